@@ -1,0 +1,8 @@
+namespace Overtown.Platform;
+
+internal static class AudioSystem
+{
+    internal static void Reset()
+    {
+    }
+}

@@ -1,0 +1,433 @@
+using System.Diagnostics;
+
+namespace Overtown.Platform;
+
+/// <summary>Scene registry and loading: single and additive, immediate (end of frame) and asynchronous.</summary>
+public static class SceneManager
+{
+    public const string DontDestroyOnLoadName = "DontDestroyOnLoad";
+
+    private sealed record Entry(string name, int buildIndex, SceneBuilder build);
+
+    private sealed class PendingLoad
+    {
+        public required Entry entry;
+        public required LoadSceneMode mode;
+        public AsyncOperation? op;
+        public Scene? scene;
+        public IEnumerator<float>? steps;
+        public int frames;
+    }
+
+    private static readonly List<Entry> registry = new();
+    private static readonly List<Scene> loaded = new();
+    private static readonly List<PendingLoad> queue = new();
+    private static Scene? active;
+    private static Scene? dontDestroy;
+    private static Scene? building;
+
+    /// <summary>Raised after a loaded scene's objects have woken.</summary>
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+
+    public static int sceneCount => loaded.Count;
+    public static int sceneCountInBuildSettings => registry.Count;
+
+    internal static void Reset()
+    {
+        registry.Clear();
+        loaded.Clear();
+        queue.Clear();
+        active = null;
+        dontDestroy = null;
+        building = null;
+        sceneLoaded = null;
+    }
+
+    /// <summary>Registers a scene; build indexes follow the order of registration.</summary>
+    public static void Register(string name, Action<Scene> build) =>
+        Register(name, scene =>
+        {
+            build(scene);
+            return null;
+        });
+
+    public static void Register(string name, SceneBuilder build)
+    {
+        if (IsRegistered(name))
+        {
+            Log.Error($"Scene \"{name}\" is registered twice; the first one is kept");
+            return;
+        }
+        registry.Add(new Entry(name, registry.Count, build));
+    }
+
+    public static bool IsRegistered(string name) => Find(name) is not null;
+
+    public static IEnumerable<string> registeredNames => registry.Select(e => e.name);
+
+    public static string? GetSceneNameByBuildIndex(int index) =>
+        index >= 0 && index < registry.Count ? registry[index].name : null;
+
+    private static Entry? Find(string name)
+    {
+        foreach (var e in registry)
+        {
+            if (e.name == name)
+            {
+                return e;
+            }
+        }
+        return null;
+    }
+
+    public static Scene GetActiveScene() => active ?? EnsureDefaultScene();
+
+    public static Scene? GetSceneByName(string name)
+    {
+        foreach (var s in loaded)
+        {
+            if (s.name == name)
+            {
+                return s;
+            }
+        }
+        return null;
+    }
+
+    public static Scene GetSceneAt(int index) => loaded[index];
+
+    /// <summary>Loads at the end of this frame. An unknown name is logged and changes nothing.</summary>
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var e = Find(name);
+        if (e is null)
+        {
+            Log.Error($"LoadScene: no scene is registered as \"{name}\"");
+            return;
+        }
+        queue.Add(new PendingLoad { entry = e, mode = mode });
+    }
+
+    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var name = GetSceneNameByBuildIndex(buildIndex);
+        if (name is null)
+        {
+            Log.Error($"LoadScene: no scene has build index {buildIndex}");
+            return;
+        }
+        LoadScene(name, mode);
+    }
+
+    /// <summary>Builds the scene over the next frames; null (and one error in the log) for an unknown name.</summary>
+    public static AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var e = Find(name);
+        if (e is null)
+        {
+            Log.Error($"LoadSceneAsync: no scene is registered as \"{name}\"");
+            return null;
+        }
+        var op = new AsyncOperation();
+        queue.Add(new PendingLoad { entry = e, mode = mode, op = op });
+        return op;
+    }
+
+    public static AsyncOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var name = GetSceneNameByBuildIndex(buildIndex);
+        if (name is null)
+        {
+            Log.Error($"LoadSceneAsync: no scene has build index {buildIndex}");
+            return null;
+        }
+        return LoadSceneAsync(name, mode);
+    }
+
+    /// <summary>Loads a scene now, outside the frame loop (start-up, tests).</summary>
+    public static void LoadSceneNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var e = Find(name);
+        if (e is null)
+        {
+            Log.Error($"LoadScene: no scene is registered as \"{name}\"");
+            return;
+        }
+        var p = new PendingLoad { entry = e, mode = mode };
+        BuildAll(p);
+        Activate(p);
+    }
+
+    /// <summary>End of frame: finishes immediate loads and advances asynchronous ones by one step.</summary>
+    internal static void ProcessLoads()
+    {
+        if (queue.Count == 0)
+        {
+            return;
+        }
+        // Immediate loads finish now, in the order asked.
+        for (var i = 0; i < queue.Count; i++)
+        {
+            var p = queue[i];
+            if (p.op is not null)
+            {
+                continue;
+            }
+            queue.RemoveAt(i--);
+            BuildAll(p);
+            Activate(p);
+        }
+        // Asynchronous loads: one at a time, a step per frame.
+        for (var i = 0; i < queue.Count; i++)
+        {
+            var p = queue[i];
+            if (p.op is null)
+            {
+                continue;
+            }
+            if (Advance(p))
+            {
+                queue.Remove(p);
+            }
+            break;
+        }
+    }
+
+    private static void BuildAll(PendingLoad p)
+    {
+        Begin(p);
+        while (p.steps is not null && Step(p))
+        {
+        }
+    }
+
+    private static void Begin(PendingLoad p)
+    {
+        p.scene = new Scene(p.entry.name, p.entry.buildIndex);
+        Lifecycle.CollectInto(p.scene.pending, () =>
+        {
+            var previous = building;
+            building = p.scene;
+            try
+            {
+                p.steps = p.entry.build(p.scene)?.GetEnumerator();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene \"{p.entry.name}\" failed to build: {ex}");
+            }
+            finally
+            {
+                building = previous;
+            }
+        });
+    }
+
+    /// <summary>Runs one chunk of a stepped builder; false when it has finished.</summary>
+    private static bool Step(PendingLoad p)
+    {
+        var more = false;
+        var progress = 1f;
+        Lifecycle.CollectInto(p.scene!.pending, () =>
+        {
+            var previous = building;
+            building = p.scene;
+            try
+            {
+                more = p.steps!.MoveNext();
+                if (more)
+                {
+                    progress = Math.Clamp(p.steps.Current, 0f, 1f);
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene \"{p.entry.name}\" failed to build: {ex}");
+                more = false;
+            }
+            finally
+            {
+                building = previous;
+            }
+        });
+        if (p.op is not null)
+        {
+            p.op.progress = MathF.Max(p.op.progress, progress * 0.9f);
+        }
+        return more;
+    }
+
+    private static bool Advance(PendingLoad p)
+    {
+        p.frames++;
+        if (p.scene is null)
+        {
+            Begin(p);
+            p.op!.progress = 0.05f;
+            return false;
+        }
+        if (p.steps is not null)
+        {
+            // Steps are spread over frames, but a few at once where they are quick.
+            var watch = Stopwatch.StartNew();
+            while (Step(p))
+            {
+                if (watch.ElapsedMilliseconds >= 8)
+                {
+                    return false;
+                }
+            }
+            p.steps = null;
+            p.op!.progress = 0.9f;
+            return false;
+        }
+        if (!p.op!.allowSceneActivation)
+        {
+            p.op.progress = 0.9f;
+            return false;
+        }
+        if (p.frames < 3)
+        {
+            p.op.progress = MathF.Max(p.op.progress, 0.9f);
+            return false;
+        }
+        Activate(p);
+        p.op.Complete();
+        return true;
+    }
+
+    private static void Activate(PendingLoad p)
+    {
+        var scene = p.scene!;
+        if (p.mode == LoadSceneMode.Single)
+        {
+            for (var i = loaded.Count - 1; i >= 0; i--)
+            {
+                var s = loaded[i];
+                if (s != dontDestroy)
+                {
+                    Unload(s);
+                }
+            }
+        }
+        scene.isLoaded = true;
+        loaded.Add(scene);
+        if (p.mode == LoadSceneMode.Single || active is null || !active.isLoaded)
+        {
+            active = scene;
+        }
+        Lifecycle.Wake(scene.pending);
+        sceneLoaded?.Invoke(scene, p.mode);
+    }
+
+    private static void Unload(Scene s)
+    {
+        for (var i = s.roots.Count - 1; i >= 0; i--)
+        {
+            if (i < s.roots.Count)
+            {
+                Lifecycle.DestroyNow(s.roots[i]);
+            }
+        }
+        s.roots.Clear();
+        s.isLoaded = false;
+        loaded.Remove(s);
+    }
+
+    // ---- membership ---------------------------------------------------------------------------
+
+    private static Scene EnsureDefaultScene()
+    {
+        if (active is null)
+        {
+            active = new Scene("Untitled", -1) { isLoaded = true };
+            loaded.Add(active);
+        }
+        return active;
+    }
+
+    internal static void Adopt(GameObject go)
+    {
+        var scene = building ?? GetActiveScene();
+        go.sceneRef = scene;
+        scene.roots.Add(go);
+    }
+
+    internal static void RemoveRoot(GameObject go) => go.sceneRef?.roots.Remove(go);
+
+    internal static void AddRoot(GameObject go, Scene? scene)
+    {
+        scene ??= GetActiveScene();
+        go.sceneRef = scene;
+        if (!scene.roots.Contains(go))
+        {
+            scene.roots.Add(go);
+        }
+    }
+
+    internal static void MoveTree(GameObject go, Scene? scene)
+    {
+        if (scene is null || go.sceneRef == scene)
+        {
+            return;
+        }
+        go.sceneRef = scene;
+        foreach (var child in go.transform.children)
+        {
+            MoveTree(child.gameObject, scene);
+        }
+    }
+
+    internal static void MoveToDontDestroyOnLoad(GameObject root)
+    {
+        if (dontDestroy is null)
+        {
+            dontDestroy = new Scene(DontDestroyOnLoadName, -1) { isLoaded = true };
+            loaded.Add(dontDestroy);
+        }
+        if (root.sceneRef == dontDestroy)
+        {
+            return;
+        }
+        root.sceneRef?.roots.Remove(root);
+        dontDestroy.roots.Add(root);
+        MoveTree(root, dontDestroy);
+    }
+
+    /// <summary>Every root object of every loaded scene, without allocating.</summary>
+    internal static RootEnumerable AllRoots() => default;
+
+    internal readonly struct RootEnumerable
+    {
+        public RootEnumerator GetEnumerator() => new();
+    }
+
+    internal struct RootEnumerator
+    {
+        private int scene;
+        private int root;
+
+        public RootEnumerator()
+        {
+            scene = 0;
+            root = -1;
+        }
+
+        public GameObject Current => loaded[scene].roots[root];
+
+        public bool MoveNext()
+        {
+            root++;
+            while (scene < loaded.Count)
+            {
+                if (root < loaded[scene].roots.Count)
+                {
+                    return true;
+                }
+                scene++;
+                root = 0;
+            }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Overtown.Platform;
+
+/// <summary>Frame and game time. Scaled values stop under a time scale of 0 (pause).</summary>
+public static class Time
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private static float scale = 1f;
+    private static float frameDelta;
+
+    /// <summary>Scaled frame time; inside a fixed step it is the fixed step.</summary>
+    public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
+
+    public static float unscaledDeltaTime { get; private set; }
+    public static float time { get; private set; }
+    public static float unscaledTime { get; private set; }
+    public static float fixedTime { get; private set; }
+    public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>Real frame times beyond this are cut, so a stall does not explode the simulation.</summary>
+    public static float maximumDeltaTime { get; set; } = 0.25f;
+
+    public static int frameCount { get; private set; }
+    public static float realtimeSinceStartup => unscaledTime;
+    public static bool inFixedTimeStep { get; internal set; }
+
+    public static float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal static void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta))
+        {
+            realDelta = 0f;
+        }
+        realDelta = MathF.Min(realDelta, maximumDeltaTime);
+        frameCount++;
+        unscaledDeltaTime = realDelta;
+        unscaledTime += realDelta;
+        frameDelta = realDelta * scale;
+        time += frameDelta;
+    }
+
+    internal static void AdvanceFixed() => fixedTime += fixedDeltaTime;
+
+    internal static void Reset()
+    {
+        scale = 1f;
+        frameDelta = 0f;
+        unscaledDeltaTime = 0f;
+        time = 0f;
+        unscaledTime = 0f;
+        fixedTime = 0f;
+        fixedDeltaTime = DefaultFixedDeltaTime;
+        maximumDeltaTime = 0.25f;
+        frameCount = 0;
+        inFixedTimeStep = false;
+    }
+}

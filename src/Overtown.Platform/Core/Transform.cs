@@ -1,0 +1,394 @@
+
+namespace Overtown.Platform;
+
+/// <summary>Position, rotation and scale of an object, relative to its parent. World values are cached
+/// and recomputed only after something above changed.</summary>
+public sealed class Transform : Component
+{
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+    private Transform? parentTransform;
+    private readonly List<Transform> childList = new();
+
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private Matrix4x4 inverseWorld = Matrix4x4.Identity;
+    private Quaternion worldRot = Quaternion.Identity;
+
+    /// <summary>Bumped whenever the world pose of this transform may have changed.</summary>
+    public int version { get; private set; }
+
+    internal List<Transform> children => childList;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform is not null)
+            {
+                t = t.parentTransform;
+            }
+            return t;
+        }
+    }
+
+    public int childCount => childList.Count;
+
+    public Transform GetChild(int index) => childList[index];
+
+    public int GetSiblingIndex() => parentTransform?.childList.IndexOf(this) ?? 0;
+
+    public void SetAsLastSibling()
+    {
+        if (parentTransform is not null)
+        {
+            parentTransform.childList.Remove(this);
+            parentTransform.childList.Add(this);
+        }
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (parentTransform is not null)
+        {
+            parentTransform.childList.Remove(this);
+            parentTransform.childList.Insert(0, this);
+        }
+    }
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.childList)
+            {
+                if (c.gameObject.name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentTransform)
+        {
+            return;
+        }
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Log.Error($"SetParent: \"{gameObject.name}\" cannot become a child of its own descendant \"{newParent.gameObject.name}\"");
+            return;
+        }
+        var pos = position;
+        var rot = rotation;
+        var scale = lossyScale;
+
+        if (parentTransform is null)
+        {
+            SceneManager.RemoveRoot(gameObject);
+        }
+        else
+        {
+            parentTransform.childList.Remove(this);
+        }
+        parentTransform = newParent;
+        if (newParent is null)
+        {
+            SceneManager.AddRoot(gameObject, gameObject.sceneRef);
+        }
+        else
+        {
+            newParent.childList.Add(this);
+            SceneManager.MoveTree(gameObject, newParent.gameObject.sceneRef);
+        }
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                localPos = pos;
+                localRot = rot;
+                localScl = scale;
+            }
+            else
+            {
+                var pr = newParent.rotation;
+                localRot = Quaternion.Normalize(Quaternion.Inverse(pr) * rot);
+                localPos = newParent.InverseTransformPoint(pos);
+                var ps = newParent.lossyScale;
+                localScl = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        Lifecycle.RefreshActive(gameObject);
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    internal void DetachForDestroy()
+    {
+        if (parentTransform is null)
+        {
+            SceneManager.RemoveRoot(gameObject);
+        }
+        else
+        {
+            parentTransform.childList.Remove(this);
+            parentTransform = null;
+        }
+    }
+
+    public void DetachChildren()
+    {
+        for (var i = childList.Count - 1; i >= 0; i--)
+        {
+            childList[i].SetParent(null, true);
+        }
+    }
+
+    // ---- local pose ---------------------------------------------------------------------------
+
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            localPos = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set
+        {
+            localRot = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set
+        {
+            localScl = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => localRot.eulerAngles;
+        set => localRotation = Quaternion.Euler(value);
+    }
+
+    // ---- world pose ---------------------------------------------------------------------------
+
+    public Vector3 position
+    {
+        get
+        {
+            var m = localToWorldMatrix;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
+        set
+        {
+            localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRot;
+        }
+        set
+        {
+            localRot = parentTransform is null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring shear from rotated parents.</summary>
+    public Vector3 lossyScale => parentTransform is null ? localScl : parentTransform.lossyScale * localScl;
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        localPos = parentTransform is null ? p : parentTransform.InverseTransformPoint(p);
+        localRot = parentTransform is null
+            ? Quaternion.Normalize(r)
+            : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * r);
+        MarkDirty();
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = Quaternion.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+        set => rotation = Quaternion.FromToRotation(Vector3.UnitX, value);
+    }
+
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+        set => rotation = Quaternion.FromToRotation(Vector3.UnitY, value);
+    }
+
+    /// <summary>Row-vector matrix: a local point p maps to p * localToWorldMatrix.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return world;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (inverseDirty)
+            {
+                if (!Matrix4x4.Invert(world, out inverseWorld))
+                {
+                    inverseWorld = Matrix4x4.Identity;
+                }
+                inverseDirty = false;
+            }
+            return inverseWorld;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, worldToLocalMatrix);
+
+    public void Translate(Vector3 delta, bool relativeToSelf = true) =>
+        position += relativeToSelf ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by Euler degrees, around the object's own axes by default.</summary>
+    public void Rotate(Vector3 euler, bool relativeToSelf = true)
+    {
+        var q = Quaternion.Euler(euler);
+        if (relativeToSelf)
+        {
+            localRotation = localRot * q;
+        }
+        else
+        {
+            rotation = q * rotation;
+        }
+    }
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.AngleAxis(degrees, axis);
+        position = point + Vector3.Transform(position - point, q);
+        rotation = q * rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var d = target - position;
+        if (d.LengthSquared() > 1e-12f)
+        {
+            rotation = Quaternion.LookRotation(d, worldUp);
+        }
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    // ---- cache --------------------------------------------------------------------------------
+
+    private void MarkDirty()
+    {
+        version++;
+        worldDirty = true;
+        inverseDirty = true;
+        for (var i = 0; i < childList.Count; i++)
+        {
+            childList[i].MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        if (parentTransform is null)
+        {
+            world = local;
+            worldRot = localRot;
+        }
+        else
+        {
+            world = local * parentTransform.localToWorldMatrix;
+            worldRot = Quaternion.Normalize(parentTransform.rotation * localRot);
+        }
+        worldDirty = false;
+        inverseDirty = true;
+    }
+}

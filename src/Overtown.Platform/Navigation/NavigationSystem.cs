@@ -1,0 +1,8 @@
+namespace Overtown.Platform;
+
+internal static class NavigationSystem
+{
+    internal static void Reset()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Overtown.Platform;
+
+public enum ForceMode
+{
+    Force = 0,
+    Impulse = 1,
+    VelocityChange = 2,
+    Acceleration = 5,
+}

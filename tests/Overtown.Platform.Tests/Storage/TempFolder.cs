@@ -1,0 +1,28 @@
+namespace Overtown.Platform.Tests.Storage;
+
+/// <summary>A data folder of its own for one test, removed afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        path = Path.Combine(Path.GetTempPath(), "overtown-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+    }
+
+    public string path { get; }
+
+    public string File(string name) => Path.Combine(path, name);
+
+    public string[] Names() => Directory.GetFileSystemEntries(path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

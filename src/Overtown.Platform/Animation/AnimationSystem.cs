@@ -3,11 +3,59 @@ namespace Overtown.Platform;
 /// <summary>Advances animators and clip players once per frame, then runs the IK pass.</summary>
 internal static class AnimationSystem
 {
+    internal static readonly LiveList<Animator> animators = new();
+    internal static readonly LiveList<Animation> players = new();
+    private static readonly HashSet<(RuntimeAnimatorController?, char, string)> warned = new();
+
     internal static void Reset()
     {
+        animators.Clear();
+        players.Clear();
+        warned.Clear();
     }
+
+    internal static void Register(Animator a) => animators.Add(a);
+    internal static void Unregister(Animator a) => animators.Remove(a);
+    internal static void Register(Animation a) => players.Add(a);
+    internal static void Unregister(Animation a) => players.Remove(a);
+
+    /// <summary>One warning per controller and name: a crowd of figures asking for a missing parameter every frame
+    /// must not flood the log.</summary>
+    /// <summary>True the first time for this controller, kind ('p' parameter, 's' state, 'l' layer) and name.</summary>
+    internal static bool FirstWarning(RuntimeAnimatorController? controller, char kind, string key) => warned.Add((controller, kind, key));
 
     internal static void Update(float dt)
     {
+        animators.BeginWalk();
+        try
+        {
+            for (var i = 0; i < animators.Count; i++)
+            {
+                var a = animators[i];
+                if (a is null)
+                {
+                    continue;
+                }
+                a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : dt);
+                a.RunIKPass();
+            }
+        }
+        finally
+        {
+            animators.EndWalk();
+        }
+
+        players.BeginWalk();
+        try
+        {
+            for (var i = 0; i < players.Count; i++)
+            {
+                players[i]?.Advance(dt);
+            }
+        }
+        finally
+        {
+            players.EndWalk();
+        }
     }
 }

@@ -3,11 +3,265 @@ namespace Overtown.Platform;
 /// <summary>Takes the frame's input snapshot from the current input source.</summary>
 internal static class InputSystem
 {
+    internal enum ButtonQuery
+    {
+        Held,
+        Down,
+        Up,
+    }
+
+    private sealed class KeyAxis
+    {
+        public required KeyCode positive;
+        public required KeyCode negative;
+        public required KeyCode altPositive;
+        public required KeyCode altNegative;
+        public float value;
+    }
+
+    private sealed class VirtualButton
+    {
+        public bool wanted;
+        public bool held;
+        public bool wasHeld;
+    }
+
+    internal static InputFrame frame = new();
+    private static bool[] previous = new bool[InputFrame.KeyCount];
+    internal static bool anyHeld;
+    internal static bool anyPressed;
+
+    private static readonly KeyAxis horizontal = new() { positive = KeyCode.D, negative = KeyCode.A, altPositive = KeyCode.RightArrow, altNegative = KeyCode.LeftArrow };
+    private static readonly KeyAxis vertical = new() { positive = KeyCode.W, negative = KeyCode.S, altPositive = KeyCode.UpArrow, altNegative = KeyCode.DownArrow };
+    private static readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, VirtualButton> virtualButtons = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> reportedAxes = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
+    private static bool reportedSourceFailure;
+
     internal static void Reset()
     {
+        frame = new InputFrame();
+        previous = new bool[InputFrame.KeyCount];
+        anyHeld = false;
+        anyPressed = false;
+        horizontal.value = 0f;
+        vertical.value = 0f;
+        virtualAxes.Clear();
+        virtualButtons.Clear();
+        reportedAxes.Clear();
+        reportedButtons.Clear();
+        reportedSourceFailure = false;
+        Input.ResetSource();
     }
 
     internal static void BeginFrame()
     {
+        Array.Copy(frame.keys, previous, previous.Length);
+        frame.Clear();
+        try
+        {
+            Input.source.Poll(frame);
+        }
+        catch (Exception ex)
+        {
+            // A broken device must not stop the game; it reads as nothing pressed.
+            frame.Clear();
+            if (!reportedSourceFailure)
+            {
+                reportedSourceFailure = true;
+                Log.Error($"Input: the input source failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+
+        anyHeld = false;
+        anyPressed = false;
+        var keys = frame.keys;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i])
+            {
+                anyHeld = true;
+                if (!previous[i])
+                {
+                    anyPressed = true;
+                }
+            }
+        }
+
+        var dt = Time.unscaledDeltaTime;
+        Smooth(horizontal, dt);
+        Smooth(vertical, dt);
+        foreach (var b in virtualButtons.Values)
+        {
+            b.wasHeld = b.held;
+            b.held = b.wanted;
+        }
+    }
+
+    internal static bool Held(KeyCode key)
+    {
+        var i = (int)key;
+        return i > 0 && i < frame.keys.Length && frame.keys[i];
+    }
+
+    internal static bool WasHeld(KeyCode key)
+    {
+        var i = (int)key;
+        return i > 0 && i < previous.Length && previous[i];
+    }
+
+    private static float Raw(KeyAxis a)
+    {
+        var v = 0f;
+        if (Held(a.positive) || Held(a.altPositive))
+        {
+            v += 1f;
+        }
+        if (Held(a.negative) || Held(a.altNegative))
+        {
+            v -= 1f;
+        }
+        return v;
+    }
+
+    private static void Smooth(KeyAxis a, float dt)
+    {
+        var raw = Raw(a);
+        if (raw != 0f)
+        {
+            // Reversing snaps through zero so a turn the other way answers at once.
+            if (a.value != 0f && MathF.Sign(a.value) != MathF.Sign(raw))
+            {
+                a.value = 0f;
+            }
+            a.value = Mathf.MoveTowards(a.value, raw, Input.KeySensitivityPerSecond * dt);
+        }
+        else
+        {
+            a.value = Mathf.MoveTowards(a.value, 0f, Input.KeyGravityPerSecond * dt);
+        }
+    }
+
+    internal static float Axis(string? name, bool smoothed)
+    {
+        name ??= "";
+        var extra = 0f;
+        var known = false;
+        if (frame.axes.TryGetValue(name, out var device))
+        {
+            extra += device;
+            known = true;
+        }
+        if (virtualAxes.TryGetValue(name, out var onScreen))
+        {
+            extra += onScreen;
+            known = true;
+        }
+        switch (name)
+        {
+            case "Horizontal":
+                return Mathf.Clamp((smoothed ? horizontal.value : Raw(horizontal)) + extra, -1f, 1f);
+            case "Vertical":
+                return Mathf.Clamp((smoothed ? vertical.value : Raw(vertical)) + extra, -1f, 1f);
+            case "Mouse X":
+                return frame.pointerDelta.X * Input.MouseAxisSensitivity + extra;
+            case "Mouse Y":
+                // Up is positive, while window pixels grow downwards.
+                return -frame.pointerDelta.Y * Input.MouseAxisSensitivity + extra;
+            case "Mouse ScrollWheel":
+                return frame.scrollDelta.Y * Input.MouseAxisSensitivity + extra;
+        }
+        if (!known && reportedAxes.Add(name))
+        {
+            Log.Error($"Input: there is no axis \"{name}\"");
+        }
+        return Mathf.Clamp(extra, -1f, 1f);
+    }
+
+    internal static bool Button(string? name, ButtonQuery query)
+    {
+        name ??= "";
+        var result = false;
+        var known = true;
+        switch (name)
+        {
+            case "Jump":
+                result = Key(KeyCode.Space, query);
+                break;
+            case "Fire1":
+                result = Key(KeyCode.Mouse0, query) || Key(KeyCode.LeftControl, query);
+                break;
+            case "Fire2":
+                result = Key(KeyCode.Mouse1, query) || Key(KeyCode.LeftAlt, query);
+                break;
+            case "Fire3":
+                result = Key(KeyCode.Mouse2, query) || Key(KeyCode.LeftShift, query);
+                break;
+            case "Submit":
+                result = Key(KeyCode.Return, query);
+                break;
+            case "Cancel":
+                result = Key(KeyCode.Escape, query);
+                break;
+            default:
+                known = false;
+                break;
+        }
+        if (virtualButtons.TryGetValue(name, out var vb))
+        {
+            known = true;
+            result |= query switch
+            {
+                ButtonQuery.Held => vb.held,
+                ButtonQuery.Down => vb.held && !vb.wasHeld,
+                _ => !vb.held && vb.wasHeld,
+            };
+        }
+        if (!known && reportedButtons.Add(name))
+        {
+            Log.Error($"Input: there is no button \"{name}\"");
+        }
+        return result;
+    }
+
+    private static bool Key(KeyCode k, ButtonQuery q) => q switch
+    {
+        ButtonQuery.Held => Input.GetKey(k),
+        ButtonQuery.Down => Input.GetKeyDown(k),
+        _ => Input.GetKeyUp(k),
+    };
+
+    internal static void SetVirtualAxis(string? name, float value)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Error("Input.SetVirtualAxis: the axis has no name");
+            return;
+        }
+        virtualAxes[name] = Mathf.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+    }
+
+    internal static void ClearVirtualAxis(string? name)
+    {
+        if (name is not null)
+        {
+            virtualAxes.Remove(name);
+        }
+    }
+
+    internal static void SetVirtualButton(string? name, bool held)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Error("Input.SetVirtualButton: the button has no name");
+            return;
+        }
+        if (!virtualButtons.TryGetValue(name, out var b))
+        {
+            b = new VirtualButton();
+            virtualButtons[name] = b;
+        }
+        b.wanted = held;
     }
 }

@@ -1,8 +1,125 @@
 namespace Overtown.Platform;
 
+/// <summary>Holds the built mesh, its query buffers and every live agent and obstacle, and steps the agents
+/// once a frame.</summary>
 internal static class NavigationSystem
 {
+    internal static NavMeshGraph? graph;
+    internal static NavMeshQuery? query;
+
+    /// <summary>Bumped whenever the mesh is replaced, so agents know their polygon indices are stale.</summary>
+    internal static int meshVersion;
+
+    internal static readonly List<NavMeshAgent> agents = new();
+    internal static readonly List<NavMeshObstacle> obstacles = new();
+
+    private static int steppedFrame = -1;
+
     internal static void Reset()
     {
+        graph = null;
+        query = null;
+        meshVersion++;
+        agents.Clear();
+        obstacles.Clear();
+        steppedFrame = -1;
+        NavMesh.pathEndSearchDistance = NavMesh.DefaultPathEndSearchDistance;
+    }
+
+    internal static void Install(NavMeshGraph? built)
+    {
+        graph = built is { polyCount: > 0 } ? built : null;
+        query = graph is null ? null : new NavMeshQuery(graph);
+        meshVersion++;
+    }
+
+    internal static NavMeshPathStatus FindPath(Vector3 from, Vector3 to, int areaMask, bool allowPartial, NavMeshPath path)
+    {
+        if (graph is null || query is null)
+        {
+            path.ClearCorners();
+            return NavMeshPathStatus.PathInvalid;
+        }
+        var start = graph.Nearest(from, NavMesh.pathEndSearchDistance, areaMask, out var startPoint, out _);
+        var end = graph.Nearest(to, NavMesh.pathEndSearchDistance, areaMask, out var endPoint, out _);
+        if (start < 0 || end < 0)
+        {
+            path.ClearCorners();
+            return NavMeshPathStatus.PathInvalid;
+        }
+        return query.FindPath(start, startPoint, end, endPoint, areaMask, allowPartial, path);
+    }
+
+    /// <summary>An agent's plan: from where it stands, ending as near the goal as it can get.</summary>
+    internal static NavMeshPathStatus FindPathFrom(int startPoly, Vector3 start, Vector3 to, int areaMask, NavMeshPath path)
+    {
+        if (graph is null || query is null || startPoly < 0)
+        {
+            path.ClearCorners();
+            return NavMeshPathStatus.PathInvalid;
+        }
+        var end = graph.Nearest(to, NavMesh.pathEndSearchDistance, areaMask, out var endPoint, out _);
+        if (end < 0)
+        {
+            path.ClearCorners();
+            return NavMeshPathStatus.PathInvalid;
+        }
+        return query.FindPath(startPoly, start, end, endPoint, areaMask, true, path);
+    }
+
+    internal static void AddAgent(NavMeshAgent agent)
+    {
+        agent.systemIndex = agents.Count;
+        agents.Add(agent);
+    }
+
+    internal static void RemoveAgent(NavMeshAgent agent)
+    {
+        var i = agent.systemIndex;
+        if (i < 0 || i >= agents.Count || agents[i] != agent)
+        {
+            return;
+        }
+        var last = agents[^1];
+        agents[i] = last;
+        last.systemIndex = i;
+        agents.RemoveAt(agents.Count - 1);
+        agent.systemIndex = -1;
+    }
+
+    internal static void AddObstacle(NavMeshObstacle obstacle) => obstacles.Add(obstacle);
+
+    internal static void RemoveObstacle(NavMeshObstacle obstacle) => obstacles.Remove(obstacle);
+
+    /// <summary>Called by every agent's Update; the first call of a frame steps them all.</summary>
+    internal static void StepFrame()
+    {
+        if (steppedFrame == Time.frameCount)
+        {
+            return;
+        }
+        steppedFrame = Time.frameCount;
+        Step(Time.deltaTime);
+    }
+
+    internal static void Step(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            obstacles[i].Refresh();
+        }
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Advance(dt);
+        }
+        AgentSeparation.Apply(agents);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Settle(dt);
+        }
     }
 }

@@ -1,0 +1,68 @@
+namespace Overtown.Platform;
+
+/// <summary>A computed route: its corner points and how complete it is. Reuse one object between queries.</summary>
+/// <remarks><see cref="corners"/> is always exactly as long as the corner count. The same array is refilled
+/// while the count stays the same, so a route redrawn every frame costs no garbage; a new count brings a new
+/// array. Keep a copy (or use <see cref="GetCornersNonAlloc"/>) to hold on to an older route.</remarks>
+public sealed class NavMeshPath
+{
+    private Vector3[] cornerArray = [];
+    internal int[] corridor = new int[16];
+    internal int corridorCount;
+
+    public Vector3[] corners => cornerArray;
+
+    public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
+
+    /// <summary>Copies as many corners as fit; returns the number copied.</summary>
+    public int GetCornersNonAlloc(Vector3[] results)
+    {
+        if (results is null)
+        {
+            return 0;
+        }
+        var n = Math.Min(results.Length, cornerArray.Length);
+        Array.Copy(cornerArray, results, n);
+        return n;
+    }
+
+    public void ClearCorners()
+    {
+        if (cornerArray.Length != 0)
+        {
+            cornerArray = [];
+        }
+        corridorCount = 0;
+        status = NavMeshPathStatus.PathInvalid;
+    }
+
+    internal void SetCorners(ReadOnlySpan<Vector3> points)
+    {
+        if (cornerArray.Length != points.Length)
+        {
+            cornerArray = points.Length == 0 ? [] : new Vector3[points.Length];
+        }
+        points.CopyTo(cornerArray);
+    }
+
+    internal void SetCorridor(ReadOnlySpan<int> polys)
+    {
+        if (corridor.Length < polys.Length)
+        {
+            corridor = new int[Math.Max(polys.Length, corridor.Length * 2)];
+        }
+        polys.CopyTo(corridor);
+        corridorCount = polys.Length;
+    }
+
+    /// <summary>Length along the corners from the given one onwards.</summary>
+    internal float LengthFrom(int corner)
+    {
+        var total = 0f;
+        for (var i = Math.Max(corner, 0) + 1; i < cornerArray.Length; i++)
+        {
+            total += Vector3.Distance(cornerArray[i - 1], cornerArray[i]);
+        }
+        return total;
+    }
+}

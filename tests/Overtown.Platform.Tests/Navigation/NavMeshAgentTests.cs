@@ -1,0 +1,163 @@
+namespace Overtown.Platform.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static GameLoop LBlockLoop()
+    {
+        var loop = new GameLoop();
+        NavMesh.Build(NavFixtures.LBlock());
+        return loop;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void An_agent_walks_round_the_block_and_stops_within_its_stopping_distance(float stopping)
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.stoppingDistance = stopping;
+        var goal = new Vector3(25, 0, 5);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.False(agent.pathPending);
+        Assert.True(agent.remainingDistance > 40f);
+        var crossedBlock = false;
+        loop.RunUntil(() =>
+        {
+            crossedBlock |= NavFixtures.InsideLBlock(agent.transform.position, agent.radius * 0.5f);
+            return agent.remainingDistance <= stopping + 1e-3f && agent.velocity.Length() < 1e-3f;
+        }, 30f);
+
+        Assert.False(crossedBlock);
+        Assert.True(agent.remainingDistance <= stopping + 1e-3f, $"remaining {agent.remainingDistance}");
+        Assert.InRange(Vector3.Distance(agent.transform.position, goal), stopping - 0.5f, stopping + 0.05f);
+        Assert.Equal(Vector3.Zero, agent.desiredVelocity);
+    }
+
+    [Fact]
+    public void A_stopped_agent_wants_no_velocity_and_stays_until_resumed()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.SetDestination(new Vector3(5, 0, 25));
+        loop.RunFrames(30);
+        Assert.True(agent.desiredVelocity.Length() > 1f);
+
+        agent.isStopped = true;
+        Assert.Equal(Vector3.Zero, agent.desiredVelocity);
+        loop.RunFrames(60);
+        var held = agent.transform.position;
+        loop.RunFrames(30);
+
+        Assert.Equal(Vector3.Zero, agent.desiredVelocity);
+        Assert.Equal(held, agent.transform.position);
+        agent.isStopped = false;
+        loop.RunUntil(() => agent.remainingDistance < 1e-3f, 20f);
+        NavFixtures.AssertNear(new Vector3(5, 0, 25), agent.transform.position);
+    }
+
+    [Fact]
+    public void A_new_destination_replaces_the_old_path()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.SetDestination(new Vector3(25, 0, 5));
+        loop.RunFrames(60);
+
+        agent.destination = new Vector3(5, 0, 2);
+        loop.RunUntil(() => agent.remainingDistance < 1e-3f && agent.velocity == Vector3.Zero, 20f);
+
+        NavFixtures.AssertNear(new Vector3(5, 0, 2), agent.transform.position);
+    }
+
+    [Fact]
+    public void Position_and_rotation_flags_leave_the_object_to_someone_else()
+    {
+        var loop = LBlockLoop();
+        var mover = NavFixtures.Agent(new Vector3(5, 0, 5), "mover");
+        mover.updateRotation = false;
+        var ghost = NavFixtures.Agent(new Vector3(35, 0, 5), "ghost");
+        ghost.updatePosition = false;
+        mover.SetDestination(new Vector3(5, 0, 15));
+        ghost.SetDestination(new Vector3(35, 0, 15));
+
+        loop.RunFrames(60);
+
+        Assert.Equal(Quaternion.Identity, mover.transform.rotation);
+        Assert.True(mover.transform.position.Z > 7f);
+        Assert.Equal(new Vector3(35, 0, 5), ghost.transform.position);
+        Assert.True(ghost.nextPosition.Z > 7f);
+    }
+
+    [Fact]
+    public void Turning_follows_the_motion()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.angularSpeed = 720f;
+        agent.SetDestination(new Vector3(35, 0, 25));
+
+        loop.RunFrames(90);
+
+        var facing = agent.transform.forward;
+        Assert.True(Vector3.Dot(facing, Vector3.Normalize(agent.velocity)) > 0.95f);
+    }
+
+    [Fact]
+    public void An_agent_moved_by_someone_else_carries_on_from_there()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.SetDestination(new Vector3(25, 0, 5));
+        loop.RunFrames(10);
+
+        agent.transform.position = new Vector3(35, 0, 25);
+        loop.RunUntil(() => agent.remainingDistance < 1e-3f && agent.velocity == Vector3.Zero, 20f);
+
+        NavFixtures.AssertNear(new Vector3(25, 0, 5), agent.transform.position);
+    }
+
+    [Fact]
+    public void An_agent_off_the_mesh_refuses_destinations_with_a_single_error()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(60, 0, 60));
+
+        Assert.False(agent.isOnNavMesh);
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+        loop.RunFrames(5);
+
+        Assert.Single(Log.Errors);
+        Assert.Equal(new Vector3(60, 0, 60), agent.transform.position);
+        Assert.Equal(Vector3.Zero, agent.desiredVelocity);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_leads_as_near_as_the_mesh_allows()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+
+        Assert.True(agent.SetDestination(new Vector3(104, 0, 5)));
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
+        loop.RunUntil(() => agent.remainingDistance < 1e-3f && agent.velocity == Vector3.Zero, 30f);
+
+        NavFixtures.AssertNear(new Vector3(40, 0, 5), agent.transform.position);
+    }
+
+    [Fact]
+    public void A_disabled_agent_is_not_moved()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.SetDestination(new Vector3(5, 0, 25));
+        agent.enabled = false;
+
+        loop.RunFrames(30);
+
+        Assert.Equal(new Vector3(5, 0, 5), agent.transform.position);
+        Assert.False(agent.hasPath);
+    }
+}

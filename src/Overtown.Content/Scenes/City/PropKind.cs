@@ -1,0 +1,9 @@
+namespace Overtown.Content.Scenes.City;
+
+public enum PropKind
+{
+    StreetLamp,
+    Tree,
+    Bench,
+    Hydrant,
+}

@@ -8,7 +8,7 @@ public sealed class Coroutine
     internal readonly Behaviour owner;
     internal readonly List<IEnumerator> stack = new(2);
     internal object? wait;
-    internal float due;
+    internal double due;
     internal int yieldFrame;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)

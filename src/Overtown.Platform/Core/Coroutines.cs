@@ -87,9 +87,9 @@ internal static class Coroutines
             case null:
                 return Time.frameCount > c.yieldFrame;
             case WaitForSeconds:
-                return Time.frameCount > c.yieldFrame && Time.time >= c.due;
+                return Time.frameCount > c.yieldFrame && Time.timeAsDouble >= c.due;
             case WaitForSecondsRealtime:
-                return Time.frameCount > c.yieldFrame && Time.unscaledTime >= c.due;
+                return Time.frameCount > c.yieldFrame && Time.unscaledTimeAsDouble >= c.due;
             case CustomYieldInstruction custom:
                 return Time.frameCount > c.yieldFrame && !custom.keepWaiting;
             case AsyncOperation op:
@@ -137,9 +137,9 @@ internal static class Coroutines
             c.yieldFrame = Time.frameCount;
             c.due = y switch
             {
-                WaitForSeconds w => Time.time + w.seconds,
-                WaitForSecondsRealtime r => Time.unscaledTime + r.seconds,
-                _ => 0f,
+                WaitForSeconds w => Time.timeAsDouble + w.seconds,
+                WaitForSecondsRealtime r => Time.unscaledTimeAsDouble + r.seconds,
+                _ => 0d,
             };
             return;
         }

@@ -67,8 +67,9 @@ public abstract class EngineObject
             return null;
         }
         GameObject root;
-        using (Lifecycle.SuspendAwake())
+        using (var scope = Lifecycle.SuspendAwake())
         {
+            var madeBefore = scope.createdCount;
             try
             {
                 root = prefab.Build();
@@ -76,6 +77,8 @@ public abstract class EngineObject
             catch (Exception ex)
             {
                 Log.Error($"Instantiate: template \"{prefab.name}\" failed to build: {ex.Message}");
+                // A half-built copy would wake and live on; it goes before anything of it wakes.
+                scope.DestroyCreatedSince(madeBefore);
                 return null;
             }
             root.name = prefab.name + "(Clone)";

@@ -61,6 +61,27 @@ internal static class Lifecycle
                 Wake(b);
             }
         }
+
+        /// <summary>How many objects were made so far while waking was held.</summary>
+        public int createdCount => batch?.made.Count ?? 0;
+
+        /// <summary>Destroys, unwoken, the objects made since <paramref name="count"/> had been made.</summary>
+        public void DestroyCreatedSince(int count)
+        {
+            if (batch is null)
+            {
+                return;
+            }
+            var made = batch.made;
+            for (var i = made.Count - 1; i >= count; i--)
+            {
+                if (made[i].Exists())
+                {
+                    DestroyNow(made[i]);
+                }
+                made.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Runs one step of a scene build into a batch that is woken later, when the scene is ready.</summary>
@@ -102,6 +123,7 @@ internal static class Lifecycle
             }
         }
         b.created.Clear();
+        b.made.Clear();
     }
 
     internal static void NoteCreated(GameObject go)
@@ -109,6 +131,7 @@ internal static class Lifecycle
         if (Suspended)
         {
             Track(go);
+            batch!.made.Add(go);
         }
     }
 

@@ -165,8 +165,10 @@ public static class SceneManager
         {
             return;
         }
-        // Immediate loads finish now, in the order asked.
-        for (var i = 0; i < queue.Count; i++)
+        // Immediate loads finish now, in the order asked. A load asked for while one of them wakes (a scene
+        // whose Awake loads the next) waits for the next frame, so a scene that loads itself cannot hang.
+        var asked = queue.Count;
+        for (var i = 0; i < asked; i++)
         {
             var p = queue[i];
             if (p.op is not null)
@@ -174,6 +176,7 @@ public static class SceneManager
                 continue;
             }
             queue.RemoveAt(i--);
+            asked--;
             BuildAll(p);
             Activate(p);
         }
@@ -301,13 +304,18 @@ public static class SceneManager
         var scene = p.scene!;
         if (p.mode == LoadSceneMode.Single)
         {
+            // The active scene goes last: objects made while the others unload land there and end with it.
             for (var i = loaded.Count - 1; i >= 0; i--)
             {
                 var s = loaded[i];
-                if (s != dontDestroy)
+                if (s != dontDestroy && s != active)
                 {
                     Unload(s);
                 }
+            }
+            if (active is not null && active != dontDestroy && active.isLoaded)
+            {
+                Unload(active);
             }
         }
         scene.isLoaded = true;
@@ -322,12 +330,12 @@ public static class SceneManager
 
     private static void Unload(Scene s)
     {
-        for (var i = s.roots.Count - 1; i >= 0; i--)
+        // Until empty: an OnDestroy that makes an object puts it in this scene (still the active one), and
+        // it must end with the scene rather than live on where no lookup reaches it.
+        var guard = 0;
+        while (s.roots.Count > 0 && guard++ < 100_000)
         {
-            if (i < s.roots.Count)
-            {
-                Lifecycle.DestroyNow(s.roots[i]);
-            }
+            Lifecycle.DestroyNow(s.roots[^1]);
         }
         s.roots.Clear();
         s.isLoaded = false;

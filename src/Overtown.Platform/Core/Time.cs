@@ -11,10 +11,18 @@ public static class Time
     /// <summary>Scaled frame time; inside a fixed step it is the fixed step.</summary>
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
 
+    // Sums are kept in double: a float clock loses whole fractions of a 60 Hz frame after an hour or two of
+    // play, and timers and waits would drift with it.
+    private static double timeSum;
+    private static double unscaledSum;
+    private static double fixedSum;
+
     public static float unscaledDeltaTime { get; private set; }
-    public static float time { get; private set; }
-    public static float unscaledTime { get; private set; }
-    public static float fixedTime { get; private set; }
+    public static float time => (float)timeSum;
+    public static float unscaledTime => (float)unscaledSum;
+    public static float fixedTime => (float)fixedSum;
+    public static double timeAsDouble => timeSum;
+    public static double unscaledTimeAsDouble => unscaledSum;
     public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>Real frame times beyond this are cut, so a stall does not explode the simulation.</summary>
@@ -39,21 +47,21 @@ public static class Time
         realDelta = MathF.Min(realDelta, maximumDeltaTime);
         frameCount++;
         unscaledDeltaTime = realDelta;
-        unscaledTime += realDelta;
+        unscaledSum += realDelta;
         frameDelta = realDelta * scale;
-        time += frameDelta;
+        timeSum += frameDelta;
     }
 
-    internal static void AdvanceFixed() => fixedTime += fixedDeltaTime;
+    internal static void AdvanceFixed() => fixedSum += fixedDeltaTime;
 
     internal static void Reset()
     {
         scale = 1f;
         frameDelta = 0f;
         unscaledDeltaTime = 0f;
-        time = 0f;
-        unscaledTime = 0f;
-        fixedTime = 0f;
+        timeSum = 0d;
+        unscaledSum = 0d;
+        fixedSum = 0d;
         fixedDeltaTime = DefaultFixedDeltaTime;
         maximumDeltaTime = 0.25f;
         frameCount = 0;

@@ -1,0 +1,158 @@
+namespace Overtown.Platform.Tests.Core;
+
+public sealed class TransformTests
+{
+    private const float Tolerance = 1e-3f;
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = Tolerance) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    private static void SameRotation(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+
+    public static TheoryData<Vector3, Vector3, float> ParentPoses => new()
+    {
+        // parent position, parent Euler angles, parent uniform scale
+        { Vector3.Zero, Vector3.Zero, 1f },
+        { new(10f, -2f, 5f), new(0f, 90f, 0f), 1f },
+        { new(-409.4f, 4.7f, 139.5f), new(30f, 45f, 10f), 2f },
+        { new(1f, 2f, 3f), new(0f, 180f, 90f), 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParentPoses))]
+    public void Reparenting_keeps_the_world_pose_unless_asked_to_keep_the_local_one(Vector3 parentPos, Vector3 parentEuler, float parentScale)
+    {
+        _ = new GameLoop();
+        var parent = new GameObject("parent").transform;
+        parent.position = parentPos;
+        parent.eulerAngles = parentEuler;
+        parent.localScale = new Vector3(parentScale);
+        var child = new GameObject("child").transform;
+        var worldPos = new Vector3(3f, 4f, -5f);
+        var worldRot = Quaternion.Euler(10f, 20f, 30f);
+        child.SetPositionAndRotation(worldPos, worldRot);
+        child.localScale = new Vector3(2f);
+
+        child.SetParent(parent);
+        Near(worldPos, child.position);
+        SameRotation(worldRot, child.rotation);
+        Near(new Vector3(2f), child.lossyScale);
+        Near(worldPos, parent.TransformPoint(child.localPosition));
+
+        // Moving the parent carries the child along.
+        parent.position += new Vector3(0f, 10f, 0f);
+        Near(worldPos + new Vector3(0f, 10f, 0f), child.position);
+
+        // Back out to the root, world pose still kept.
+        var before = child.position;
+        child.SetParent(null);
+        Near(before, child.position);
+        Near(before, child.localPosition);
+
+        // worldPositionStays: false keeps the local values instead.
+        child.SetParent(parent, false);
+        Near(before, child.localPosition);
+        Near(parent.TransformPoint(before), child.position);
+    }
+
+    public static TheoryData<Vector3> EulerAngles => new()
+    {
+        new(0f, 0f, 0f),
+        new(10f, 20f, 30f),
+        new(45f, 270f, 0f),
+        new(350f, 5f, 359f),
+        new(80f, 190f, 200f),
+        new(275f, 90f, 45f),
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerAngles))]
+    public void Euler_angles_round_trip_within_0_to_360(Vector3 euler)
+    {
+        _ = new GameLoop();
+        var t = new GameObject("t").transform;
+        t.eulerAngles = euler;
+        Near(euler, t.eulerAngles);
+        SameRotation(Quaternion.Euler(euler), Quaternion.Euler(t.eulerAngles));
+    }
+
+    [Fact]
+    public void Angles_outside_the_usual_range_give_an_equal_rotation()
+    {
+        _ = new GameLoop();
+        var t = new GameObject("t").transform;
+        foreach (var euler in new[] { new Vector3(-30f, -90f, 0f), new Vector3(120f, 0f, 0f), new Vector3(90f, 30f, 0f), new Vector3(90f, 30f, 20f), new Vector3(270f, 10f, 40f), new Vector3(720f, 370f, -10f) })
+        {
+            t.eulerAngles = euler;
+            var read = t.eulerAngles;
+            Assert.InRange(read.X, 0f, 360f);
+            Assert.InRange(read.Y, 0f, 360f);
+            Assert.InRange(read.Z, 0f, 360f);
+            SameRotation(Quaternion.Euler(euler), Quaternion.Euler(read));
+        }
+    }
+
+    [Fact]
+    public void Axes_follow_the_left_handed_y_up_convention()
+    {
+        _ = new GameLoop();
+        var t = new GameObject("t").transform;
+        t.eulerAngles = new Vector3(0f, 90f, 0f);
+        Near(Vector3.UnitX, t.forward);
+        t.eulerAngles = new Vector3(90f, 0f, 0f);
+        Near(-Vector3.UnitY, t.forward);
+        t.eulerAngles = new Vector3(0f, 0f, 90f);
+        Near(Vector3.UnitY, t.right);
+
+        t.position = new Vector3(1f, 1f, 1f);
+        t.LookAt(new Vector3(1f, 1f, 11f));
+        Near(Vector3.UnitZ, t.forward);
+        t.LookAt(new Vector3(-9f, 1f, 1f));
+        Near(-Vector3.UnitX, t.forward);
+        Near(Vector3.UnitY, t.up);
+    }
+
+    [Fact]
+    public void Local_and_world_points_convert_both_ways_through_a_chain()
+    {
+        _ = new GameLoop();
+        var a = new GameObject("a").transform;
+        a.position = new Vector3(5f, 0f, 0f);
+        a.eulerAngles = new Vector3(0f, 90f, 0f);
+        var b = new GameObject("b").transform;
+        b.SetParent(a, false);
+        b.localPosition = new Vector3(0f, 0f, 2f);
+        b.localScale = new Vector3(3f);
+
+        Near(new Vector3(7f, 0f, 0f), b.position);
+        var p = new Vector3(1f, 2f, 3f);
+        Near(p, b.InverseTransformPoint(b.TransformPoint(p)));
+        Near(b.position + b.TransformDirection(Vector3.UnitZ) * 3f, b.TransformPoint(Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_a_child_of_its_own_descendant()
+    {
+        _ = new GameLoop();
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        b.SetParent(a);
+        a.SetParent(b);
+        Assert.Null(a.parent);
+        Assert.Same(a, b.parent);
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_version_moves_for_the_children_of_a_moved_parent()
+    {
+        _ = new GameLoop();
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        b.SetParent(a);
+        var v = b.version;
+        a.Rotate(0f, 10f, 0f);
+        Assert.NotEqual(v, b.version);
+    }
+}

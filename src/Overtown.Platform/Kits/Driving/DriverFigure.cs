@@ -1,0 +1,35 @@
+namespace Overtown.Platform.Kits;
+
+/// <summary>What the fittings of a vehicle do with the figure in its seat.</summary>
+internal static class DriverFigure
+{
+    /// <summary>Seconds a thrown-out figure lies before it is removed.</summary>
+    public const float RemoveAfter = 10f;
+
+    public static void Seat(GameObject figure, Transform? seat)
+    {
+        if (seat.Exists())
+        {
+            figure.transform.SetPositionAndRotation(seat.position, seat.rotation);
+        }
+    }
+
+    /// <summary>Drops the figure as a rag doll with a cry, removes it later and lets go of it.</summary>
+    public static void ThrowOut(GameObject figure, Transform? placeAt)
+    {
+        if (placeAt.Exists())
+        {
+            figure.transform.SetPositionAndRotation(placeAt.position, placeAt.rotation);
+        }
+        foreach (var rb in figure.GetComponentsInChildren<Rigidbody>(true))
+        {
+            rb.isKinematic = false;
+        }
+        foreach (var col in figure.GetComponentsInChildren<Collider>(true))
+        {
+            col.enabled = true;
+        }
+        EngineObject.Destroy(figure, RemoveAfter);
+        figure.transform.SetParent(null, true);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Overtown.Platform.Kits;
+
+/// <summary>The walking camera: it orbits the followed figure under the mouse, looks at a point
+/// <see cref="targetHeight"/> above the figure's feet, and pulls in when a wall is in the way.</summary>
+public sealed class OnFootCamera : Behaviour
+{
+    public Transform? target;
+
+    public float distance = 3.09f;
+
+    /// <summary>Height of the looked-at point above the target's position.</summary>
+    public float targetHeight = 1.88f;
+
+    /// <summary>Degrees per unit of the "Mouse X" and "Mouse Y" axes.</summary>
+    public float xSpeed = 5f;
+
+    public float ySpeed = 2.5f;
+    public float yMinLimit = -20f;
+    public float yMaxLimit = 75f;
+
+    /// <summary>Closest the camera comes when pulled in.</summary>
+    public float minDistance = 0.4f;
+
+    public int collisionMask = Physics.AllLayers & ~(1 << 2);
+
+    /// <summary>Orbit angles: yaw and pitch in degrees.</summary>
+    public float x;
+
+    public float y = 15f;
+
+    protected internal override void Start()
+    {
+        var e = transform.eulerAngles;
+        x = e.Y;
+        y = Mathf.Clamp(Mathf.DeltaAngle(0f, e.X), yMinLimit, yMaxLimit);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (!target.Exists())
+        {
+            return;
+        }
+        x = (x + Input.GetAxis("Mouse X") * xSpeed) % 360f;
+        y = Mathf.Clamp(y - Input.GetAxis("Mouse Y") * ySpeed, yMinLimit, yMaxLimit);
+        var rotation = Quaternion.Euler(y, x, 0f);
+        var back = rotation.Rotate(-Vector3.UnitZ);
+        var pivot = target.position + new Vector3(0f, targetHeight, 0f);
+        var reach = distance;
+        // Keep a little air between the lens and the wall.
+        if (KitPhysics.RaycastOthers(target, pivot, back, distance + 0.2f, collisionMask, out var hit))
+        {
+            reach = Mathf.Clamp(hit.distance - 0.2f, MathF.Min(minDistance, distance), distance);
+        }
+        transform.rotation = rotation;
+        transform.position = pivot + back * reach;
+    }
+}

@@ -1,0 +1,477 @@
+namespace Overtown.Platform.Kits;
+
+/// <summary>Who drives a car or motorbike, and the traffic autopilot that drives it when nobody else does.
+/// It feeds the <see cref="VehicleController"/> on its object every physics step and mirrors the gearbox for
+/// the dashboard.</summary>
+/// <remarks>
+/// The autopilot follows <see cref="WaypointNode"/> chains: <see cref="directionStatus"/> "NextPoint" follows
+/// next links, "PreviousPoint" previous links, heading for <see cref="nextNode"/>. On two-way roads it keeps
+/// one lane width to the right of its direction of travel, so <see cref="laneSide"/> ends up Right while it
+/// follows next links and Left while it follows previous links. A vehicle that starts facing away from its next
+/// node takes the other direction from its current node instead of turning round. At a node with branches it
+/// picks a way at random; at a dead end of a two-way road it turns back. It slows for bends and stops for
+/// bodies ahead (vehicles, figures) and for fixed obstacles on the stretch it is driving.
+/// With <see cref="police"/> set it chases <see cref="pursuitTarget"/> (or the traffic manager's player)
+/// straight on and does not brake for what it hits.
+/// </remarks>
+public sealed class TrafficDriver : Behaviour
+{
+    public const string NextPoint = "NextPoint";
+    public const string PreviousPoint = "PreviousPoint";
+
+    public VehicleStatus vehicleStatus = VehicleStatus.AI;
+
+    public LaneSide laneSide = LaneSide.Right;
+    public string directionStatus = NextPoint;
+    public WaypointNode? currentNode;
+    public WaypointNode? nextNode;
+
+    public float cruiseSpeed = 40f;   // km/h
+    public float cornerSpeed = 15f;   // km/h, for a right-angle turn
+    public float lookAhead = 6f;
+    public float arriveDistance = 3f;
+
+    /// <summary>Gap kept to what stands ahead, from the front of the vehicle.</summary>
+    public float stopDistance = 2.5f;
+
+    /// <summary>From the vehicle's origin to its front.</summary>
+    public float frontOffset = 2.2f;
+
+    public float probeHeight = 0.6f;
+    public float probeHalfWidth = 0.7f;
+    public int obstacleMask = Physics.AllLayers & ~(1 << 2);
+
+    public bool police;
+    public Transform? pursuitTarget;
+    public float pursuitSpeed = 110f; // km/h
+
+    /// <summary>Dashboard values: speed in km/h, gear (0 reverse), engine revolutions, power shift 0-100.</summary>
+    public float speed;
+
+    public int gear = 1;
+    public float revolutions;
+    public bool automatic = true;
+    public bool neutral = true;
+    public float powerShift;
+
+    /// <summary>Gap to the nearest thing the autopilot is braking for, or infinity.</summary>
+    public float obstacleDistance = float.PositiveInfinity;
+
+    private const float ComfortDeceleration = 4f;
+    private const float HardDeceleration = 7f;
+
+    private VehicleController? controller;
+    private WaypointNode? cameFrom;
+    private WaypointNode? afterNode;
+    private string afterDirection = NextPoint;
+    private bool routeReady;
+    private float oneWayOffset;
+    private VehicleStatus lastStatus;
+    private float stuckTime;
+    private float reverseTime;
+    private readonly List<(WaypointNode node, string direction)> choices = new();
+
+    public VehicleController? vehicle => controller;
+
+    protected internal override void Awake()
+    {
+        controller = GetComponent<VehicleController>();
+        lastStatus = vehicleStatus;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (controller is null)
+        {
+            return;
+        }
+        if (vehicleStatus != lastStatus)
+        {
+            routeReady = false;
+            lastStatus = vehicleStatus;
+        }
+        switch (vehicleStatus)
+        {
+            case VehicleStatus.EmptyOff:
+                controller.engineOn = false;
+                controller.Move(0f, 0f, 1f, true);
+                break;
+            case VehicleStatus.EmptyOn:
+                controller.engineOn = true;
+                controller.Move(0f, 0f, 1f, true);
+                break;
+            case VehicleStatus.Player:
+                controller.engineOn = true;
+                var hub = ControlHub.instance;
+                if (hub is null)
+                {
+                    controller.Move(0f, 0f, 0f, false);
+                }
+                else
+                {
+                    controller.Move(hub.steer, hub.throttle, hub.brake, hub.handbrake);
+                }
+                break;
+            default:
+                controller.engineOn = true;
+                var target = police ? PursuitTarget() : null;
+                if (target is not null)
+                {
+                    Pursue(target, Time.fixedDeltaTime);
+                }
+                else
+                {
+                    Autopilot();
+                }
+                break;
+        }
+        speed = controller.speedKmh;
+        gear = controller.gear;
+        revolutions = controller.revolutions;
+        neutral = controller.neutral;
+        powerShift = controller.powerShift;
+    }
+
+    private Transform? PursuitTarget()
+    {
+        if (pursuitTarget.Exists())
+        {
+            return pursuitTarget;
+        }
+        var p = TrafficManager.instance?.player;
+        return p.Exists() ? p.transform : null;
+    }
+
+    private void Autopilot()
+    {
+        var c = controller!;
+        if (!routeReady)
+        {
+            PrepareRoute();
+        }
+        if (!nextNode.Exists())
+        {
+            obstacleDistance = float.PositiveInfinity;
+            c.Move(0f, 0f, 1f, MathF.Abs(c.forwardSpeed) < 0.5f);
+            return;
+        }
+
+        var pos = transform.position.Flat();
+        var segment = Segment(out var start, out var end, out var dir);
+        var along = Vector3.Dot(pos - start, dir);
+        if (segment - along < arriveDistance)
+        {
+            Advance();
+            if (!nextNode.Exists())
+            {
+                c.Move(0f, 0f, 1f, false);
+                return;
+            }
+            segment = Segment(out start, out end, out dir);
+            along = Vector3.Dot(pos - start, dir);
+        }
+        var remaining = MathF.Max(0f, segment - along);
+
+        var v = c.forwardSpeed;
+        var reach = MathF.Max(lookAhead, MathF.Abs(v) * 0.8f);
+        var aimAlong = MathF.Max(0f, along) + reach;
+        Vector3 aim;
+        if (aimAlong <= segment || !afterNode.Exists())
+        {
+            aim = start + dir * MathF.Min(aimAlong, segment);
+        }
+        else
+        {
+            var afterEnd = LanePoint(nextNode, afterNode);
+            var turnDir = (afterEnd - end).normalized;
+            aim = end + turnDir * (aimAlong - segment);
+        }
+
+        var targetSpeed = cruiseSpeed / 3.6f;
+        if (afterNode.Exists())
+        {
+            var nextDir = (afterNode.transform.position - nextNode.transform.position).Flat().normalized;
+            var bend = Vector3.Angle(dir, nextDir);
+            var bendSpeed = Mathf.LerpUnclamped(cruiseSpeed, cornerSpeed, Mathf.Clamp01(bend / 90f)) / 3.6f;
+            targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(bendSpeed * bendSpeed + 2f * ComfortDeceleration * remaining));
+        }
+        else
+        {
+            targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, remaining - 1f)));
+        }
+
+        var aimDir = (aim - pos).normalized;
+        if (aimDir == Vector3.Zero)
+        {
+            aimDir = dir;
+        }
+        var probe = v * v / (2f * HardDeceleration) + stopDistance + frontOffset + 6f;
+        obstacleDistance = ProbeAhead(aimDir, probe, remaining + frontOffset + 4f);
+        if (!float.IsPositiveInfinity(obstacleDistance))
+        {
+            targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * HardDeceleration * MathF.Max(0f, obstacleDistance - stopDistance)));
+        }
+
+        var steer = SteerTowards(aim);
+        SpeedControl(steer, targetSpeed);
+    }
+
+    private void SpeedControl(float steer, float targetSpeed)
+    {
+        var c = controller!;
+        var v = c.forwardSpeed;
+        if (targetSpeed < 0.2f)
+        {
+            c.Move(steer, 0f, 1f, MathF.Abs(v) < 0.5f);
+            return;
+        }
+        var err = targetSpeed - v;
+        if (err > 0.2f)
+        {
+            c.Move(steer, Mathf.Clamp(err * 0.6f, 0.25f, 1f), 0f, false);
+        }
+        else if (err < -0.6f)
+        {
+            c.Move(steer, 0f, Mathf.Clamp(-err * 0.35f, 0.2f, 1f), false);
+        }
+        else
+        {
+            c.Move(steer, 0f, 0f, false);
+        }
+    }
+
+    private float SteerTowards(Vector3 aim)
+    {
+        var local = transform.InverseTransformPoint(aim.WithY(transform.position.Y));
+        var angle = MathF.Atan2(local.X, MathF.Max(local.Z, 0.01f)) * Mathf.Rad2Deg;
+        if (local.Z < 0f)
+        {
+            angle = local.X >= 0f ? 90f : -90f;
+        }
+        return Mathf.Clamp(angle / MathF.Max(1f, controller!.maxSteerAngle), -1f, 1f);
+    }
+
+    private void Pursue(Transform target, float dt)
+    {
+        var c = controller!;
+        obstacleDistance = float.PositiveInfinity;
+        var steer = SteerTowards(target.position.Flat());
+        if (reverseTime > 0f)
+        {
+            reverseTime -= dt;
+            c.Move(-steer, -1f, 0f, false);
+            return;
+        }
+        var throttle = MathF.Abs(steer) > 0.9f && c.forwardSpeed > 12f ? 0.3f : 1f;
+        throttle = c.speedKmh > pursuitSpeed ? 0f : throttle;
+        stuckTime = MathF.Abs(c.forwardSpeed) < 1f ? stuckTime + dt : 0f;
+        if (stuckTime > 1.5f)
+        {
+            // Wedged against something: back off and come at it again.
+            stuckTime = 0f;
+            reverseTime = 1.2f;
+        }
+        c.Move(steer, throttle, 0f, false);
+    }
+
+    /// <summary>Picks up the route: the nearest node when none is given, the way on from the current node, and the
+    /// other way when the vehicle stands facing away from its next node.</summary>
+    private void PrepareRoute()
+    {
+        routeReady = true;
+        cameFrom = null;
+        if (directionStatus != PreviousPoint)
+        {
+            directionStatus = NextPoint;
+        }
+        var pos = transform.position;
+        if (!currentNode.Exists() || (pos - currentNode.transform.position).Flat().Length() > 40f && !NearTo(nextNode, pos))
+        {
+            currentNode = Nearest(pos);
+            nextNode = null;
+        }
+        if (!currentNode.Exists())
+        {
+            nextNode = null;
+            return;
+        }
+        if (!currentNode.isTwoWay)
+        {
+            directionStatus = NextPoint;
+        }
+        if (!nextNode.Exists())
+        {
+            nextNode = directionStatus == NextPoint ? currentNode.nextNode : currentNode.previousNode;
+        }
+        if (currentNode.isTwoWay)
+        {
+            var ahead = nextNode.Exists() && Vector3.Dot(transform.forward.Flat(), (nextNode.transform.position - pos).Flat()) > 0f;
+            if (!ahead)
+            {
+                var other = directionStatus == NextPoint ? currentNode.previousNode : currentNode.nextNode;
+                if (other.Exists() && Vector3.Dot(transform.forward.Flat(), (other.transform.position - pos).Flat()) > 0f)
+                {
+                    directionStatus = directionStatus == NextPoint ? PreviousPoint : NextPoint;
+                    nextNode = other;
+                }
+            }
+        }
+        if (!currentNode.isTwoWay && nextNode.Exists())
+        {
+            // One-way roads keep the sideways place the vehicle was given, within the road.
+            var d = (nextNode.transform.position - currentNode.transform.position).Flat().normalized;
+            var right = new Vector3(d.Z, 0f, -d.X);
+            var w = currentNode.laneWidth;
+            oneWayOffset = Mathf.Clamp(Vector3.Dot((pos - currentNode.transform.position).Flat(), right), -w, w);
+        }
+        UpdateLaneSide();
+        PlanAfter();
+    }
+
+    private static bool NearTo(WaypointNode? node, Vector3 pos) =>
+        node.Exists() && (pos - node.transform.position).Flat().Length() <= 40f;
+
+    private static WaypointNode? Nearest(Vector3 pos)
+    {
+        WaypointNode? best = null;
+        var bestD = float.PositiveInfinity;
+        foreach (var n in FindObjectsOfType<WaypointNode>())
+        {
+            var d = (n.transform.position - pos).LengthSquared();
+            if (d < bestD)
+            {
+                bestD = d;
+                best = n;
+            }
+        }
+        return best;
+    }
+
+    private void Advance()
+    {
+        cameFrom = currentNode;
+        currentNode = nextNode;
+        nextNode = afterNode;
+        directionStatus = afterDirection;
+        UpdateLaneSide();
+        PlanAfter();
+    }
+
+    private void PlanAfter()
+    {
+        afterNode = null;
+        if (!nextNode.Exists())
+        {
+            return;
+        }
+        (afterNode, afterDirection) = Choose(nextNode, directionStatus, currentNode);
+    }
+
+    private void UpdateLaneSide()
+    {
+        if (currentNode.Exists() && currentNode.isTwoWay)
+        {
+            laneSide = directionStatus == NextPoint ? LaneSide.Right : LaneSide.Left;
+        }
+    }
+
+    private (WaypointNode? node, string direction) Choose(WaypointNode node, string direction, WaypointNode? from)
+    {
+        choices.Clear();
+        var forward = direction == NextPoint || !node.isTwoWay;
+        var onward = forward ? node.nextNode : node.previousNode;
+        if (onward.Exists() && onward != from)
+        {
+            choices.Add((onward, forward ? NextPoint : PreviousPoint));
+        }
+        for (var i = 0; i < node.branches.Count; i++)
+        {
+            var b = node.branches[i];
+            if (b.Exists() && b != from && b != onward && b != node)
+            {
+                choices.Add((b, DirectionInto(b, node)));
+            }
+        }
+        if (choices.Count == 0)
+        {
+            if (node.isTwoWay && from.Exists())
+            {
+                return (from, forward ? PreviousPoint : NextPoint);
+            }
+            return (null, direction);
+        }
+        return choices[choices.Count == 1 ? 0 : Random.Range(0, choices.Count)];
+    }
+
+    /// <summary>Which way a vehicle runs along <paramref name="b"/> after turning in from <paramref name="from"/>:
+    /// away from where it came.</summary>
+    private static string DirectionInto(WaypointNode b, WaypointNode from)
+    {
+        if (!b.isTwoWay || b.previousNode == from)
+        {
+            return NextPoint;
+        }
+        if (b.nextNode == from)
+        {
+            return PreviousPoint;
+        }
+        var p = from.transform.position;
+        var dn = b.nextNode.Exists() ? (b.nextNode.transform.position - p).LengthSquared() : -1f;
+        var dp = b.previousNode.Exists() ? (b.previousNode.transform.position - p).LengthSquared() : -1f;
+        return dn >= dp ? NextPoint : PreviousPoint;
+    }
+
+    /// <summary>The lane line of the stretch from the current node to the next: its length, ends and direction.</summary>
+    private float Segment(out Vector3 start, out Vector3 end, out Vector3 dir)
+    {
+        var a = currentNode.Exists() ? currentNode.transform.position.Flat() : transform.position.Flat();
+        var b = nextNode!.transform.position.Flat();
+        dir = (b - a).normalized;
+        if (dir == Vector3.Zero)
+        {
+            dir = transform.forward.Flat().normalized;
+        }
+        var offset = LaneOffset(currentNode ?? nextNode, dir);
+        start = a + offset;
+        end = b + offset;
+        return (end - start).Length();
+    }
+
+    private Vector3 LaneOffset(WaypointNode node, Vector3 dir)
+    {
+        var right = new Vector3(dir.Z, 0f, -dir.X);
+        return node.isTwoWay ? right * node.laneWidth : right * oneWayOffset;
+    }
+
+    private Vector3 LanePoint(WaypointNode from, WaypointNode to)
+    {
+        var d = (to.transform.position - from.transform.position).Flat().normalized;
+        return to.transform.position.Flat() + LaneOffset(from, d);
+    }
+
+    /// <summary>Gap from the vehicle's front to the nearest body ahead, or to a fixed obstacle nearer than
+    /// <paramref name="fixedReach"/>; infinity when clear.</summary>
+    private float ProbeAhead(Vector3 dir, float reach, float fixedReach)
+    {
+        var origin = transform.position + Vector3.UnitY * probeHeight;
+        var side = new Vector3(dir.Z, 0f, -dir.X) * probeHalfWidth;
+        var best = float.PositiveInfinity;
+        for (var i = -1; i <= 1; i++)
+        {
+            if (!KitPhysics.RaycastOthers(transform, origin + side * i, dir, reach, obstacleMask, out var hit))
+            {
+                continue;
+            }
+            if (hit.normal.Y > 0.7f)
+            {
+                continue; // the road itself
+            }
+            if (hit.collider!.attachedRigidbody is null && hit.distance > fixedReach)
+            {
+                continue;
+            }
+            best = MathF.Min(best, MathF.Max(0f, hit.distance - frontOffset));
+        }
+        return best;
+    }
+}

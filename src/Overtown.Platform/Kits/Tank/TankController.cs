@@ -1,0 +1,94 @@
+namespace Overtown.Platform.Kits;
+
+/// <summary>A tank over a <see cref="Rigidbody"/>: tracks that drive and turn the hull on the spot, a turret
+/// that turns on its own and a barrel that lifts. Driven by <see cref="Move"/>, from a
+/// <see cref="TankUserControl"/> or a script.</summary>
+public sealed class TankController : Behaviour
+{
+    public float moveSpeed = 7f;      // m/s
+    public float reverseSpeed = 3f;
+    public float acceleration = 4f;
+    public float turnSpeed = 45f;     // degrees per second
+    public float turretTurnSpeed = 60f;
+    public float barrelSpeed = 20f;
+    public float minBarrelAngle = -5f;
+    public float maxBarrelAngle = 20f;
+    public float groundCheckDistance = 0.4f;
+    public int groundMask = Physics.AllLayers & ~(1 << 2);
+
+    public Transform? turret;
+    public Transform? barrel;
+
+    public float forwardSpeed { get; private set; }
+    public bool isGrounded { get; private set; }
+
+    /// <summary>Turret yaw relative to the hull and barrel lift, in degrees.</summary>
+    public float turretAngle;
+
+    public float barrelAngle;
+
+    private Rigidbody? body;
+    private float driveInput;
+    private float turnInput;
+    private float turretInput;
+    private float barrelInput;
+
+    protected internal override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.constraints |= RigidbodyConstraints.FreezeRotation;
+        }
+    }
+
+    /// <summary>Inputs for the next steps, each -1 to 1: drive, hull turn, turret turn, barrel lift.</summary>
+    public void Move(float drive, float turn, float turretTurn, float barrelLift)
+    {
+        driveInput = Mathf.Clamp(drive, -1f, 1f);
+        turnInput = Mathf.Clamp(turn, -1f, 1f);
+        turretInput = Mathf.Clamp(turretTurn, -1f, 1f);
+        barrelInput = Mathf.Clamp(barrelLift, -1f, 1f);
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (body is null || body.isKinematic)
+        {
+            return;
+        }
+        var dt = Time.fixedDeltaTime;
+        isGrounded = KitPhysics.RaycastOthers(transform, transform.position + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.1f + groundCheckDistance, groundMask, out _);
+        var fwd = transform.forward.Flat().normalized;
+        var v = body.velocity;
+        forwardSpeed = Vector3.Dot(v, fwd);
+        if (isGrounded)
+        {
+            var want = driveInput >= 0f ? driveInput * moveSpeed : driveInput * reverseSpeed;
+            forwardSpeed = Mathf.MoveTowards(forwardSpeed, want, acceleration * dt);
+            var yaw = turnInput * turnSpeed * dt;
+            if (yaw != 0f)
+            {
+                var turn = Quaternion.AngleAxis(yaw, Vector3.UnitY);
+                body.MoveRotation(Quaternion.Normalize(turn * transform.rotation));
+                fwd = turn.Rotate(fwd);
+            }
+            // Tracks do not slide sideways.
+            body.velocity = fwd * forwardSpeed + new Vector3(0f, v.Y, 0f);
+        }
+        turretAngle = (turretAngle + turretInput * turretTurnSpeed * dt) % 360f;
+        barrelAngle = Mathf.Clamp(barrelAngle + barrelInput * barrelSpeed * dt, minBarrelAngle, maxBarrelAngle);
+    }
+
+    protected internal override void Update()
+    {
+        if (turret.Exists())
+        {
+            turret.localRotation = Quaternion.Euler(0f, turretAngle, 0f);
+        }
+        if (barrel.Exists())
+        {
+            barrel.localRotation = Quaternion.Euler(-barrelAngle, 0f, 0f);
+        }
+    }
+}

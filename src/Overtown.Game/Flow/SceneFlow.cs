@@ -1,0 +1,38 @@
+namespace Overtown.Game.Flow;
+
+/// <summary>The two ways the game changes scene: through the loading scene, or directly.</summary>
+public static class SceneFlow
+{
+    /// <summary>Names the target for the loading scene, then opens the loading scene.</summary>
+    public static void LoadThroughLoadingScreen(string scene)
+    {
+        Keys.sceneToLoad.Write(scene);
+        SceneManager.LoadScene(SceneNames.LoadingScreen);
+    }
+
+    /// <summary>Loads a scene at once. These loads are pressed on the HUD and on the pause panel, which may
+    /// have frozen time; nothing in the loaded scene unfreezes it, so it is done here.</summary>
+    public static void LoadDirect(string scene)
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>The scene the loading scene goes to: the stored target, the main menu when none is stored,
+    /// and the main menu (with one error in the log) when the stored name is not a scene, so the loading
+    /// scene never waits forever.</summary>
+    public static string LoadingTarget()
+    {
+        var target = Keys.sceneToLoad.Read();
+        if (string.IsNullOrEmpty(target))
+        {
+            return SceneNames.MainMenu;
+        }
+        if (!SceneManager.IsRegistered(target))
+        {
+            Log.Error($"Loading: \"{target}\" is not a scene; going to the main menu instead");
+            return SceneNames.MainMenu;
+        }
+        return target;
+    }
+}

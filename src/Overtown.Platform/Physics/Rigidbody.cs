@@ -1,6 +1,10 @@
 namespace Overtown.Platform;
 
 /// <summary>A body moved by the physics world (or, when kinematic, by code only).</summary>
+/// <remarks>Contacts move a body but never turn it: rotation changes only through <see cref="angularVelocity"/>,
+/// torques and code, which keeps cars upright and characters steady. The velocity read inside a collision
+/// event is the one after the impact; <see cref="Collision.relativeVelocity"/> holds the speed of the
+/// impact itself.</remarks>
 public sealed class Rigidbody : Behaviour
 {
     public float mass = 1f;
@@ -11,6 +15,29 @@ public sealed class Rigidbody : Behaviour
     public RigidbodyConstraints constraints;
     public Vector3 velocity;
     public Vector3 angularVelocity;
+
+    /// <summary>Radians per second; spins beyond this are cut.</summary>
+    public float maxAngularVelocity = 7f;
+
+    internal bool registered;
+    internal int slot = -1;
+    internal Vector3 force;
+    internal Vector3 acceleration;
+    internal Vector3 torque;
+    internal Vector3 angularAcceleration;
+
+    // Solver state of the current step.
+    internal Vector3 stepStart;
+    internal Quaternion stepStartRotation = Quaternion.Identity;
+    internal Vector3 solvedPosition;
+    internal Quaternion solvedRotation = Quaternion.Identity;
+    internal Vector3 correction;
+    internal Vector3 kinematicVelocity;
+    internal Vector3 lastStepPosition;
+    internal bool hasLastStep;
+    internal Rigidbody? parentBody;
+    internal int depth;
+    internal int writtenVersion = int.MinValue;
 
     /// <summary>Metres per second.</summary>
     public float speed => velocity.Length();
@@ -27,15 +54,80 @@ public sealed class Rigidbody : Behaviour
         set => transform.rotation = value;
     }
 
+    internal bool isDynamic => !isKinematic;
+
+    internal float inverseMass => isKinematic ? 0f : 1f / MathF.Max(mass, 1e-4f);
+
+    /// <summary>The velocity contacts see: a kinematic body moves by what code did to it since the last step.</summary>
+    internal Vector3 contactVelocity => isKinematic ? kinematicVelocity : velocity;
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (isKinematic || !IsFinite(force))
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                this.force += force;
+                break;
+            case ForceMode.Acceleration:
+                acceleration += force;
+                break;
+            case ForceMode.Impulse:
+                velocity += force * inverseMass;
+                break;
+            default:
+                velocity += force;
+                break;
+        }
     }
 
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    /// <summary>A force given in the body's own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(transform.TransformDirection(force), mode);
+
+    /// <summary>Bodies do not turn from off-centre pushes here, so only the push itself is applied.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force) => AddForce(force, mode);
+
+    /// <summary>Turns the body as if it were a unit sphere of its mass.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (isKinematic || !IsFinite(torque))
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                this.torque += torque;
+                break;
+            case ForceMode.Acceleration:
+                angularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                angularVelocity += torque * inverseMass;
+                break;
+            default:
+                angularVelocity += torque;
+                break;
+        }
     }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(transform.TransformDirection(torque), mode);
 
     public void MovePosition(Vector3 p) => position = p;
 
     public void MoveRotation(Quaternion r) => rotation = r;
+
+    /// <summary>Velocity of the body at a world point (bodies move as a whole, plus their spin).</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => contactVelocity + Vector3.Cross(angularVelocity, worldPoint - transform.position);
+
+    protected internal override void OnEnable() => PhysicsSystem.Register(this);
+
+    protected internal override void OnDisable() => PhysicsSystem.Unregister(this);
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,10 +1,60 @@
+using Overtown.Desktop.Hosting;
+using Overtown.Desktop.Scripting;
+
 namespace Overtown.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Overtown: the window is not built yet.");
-        return 0;
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Overtown: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        List<ScriptCommand>? script = null;
+        if (options.script is not null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.script);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Overtown: cannot read the script {options.script}: {ex.Message}");
+                return 1;
+            }
+            var errors = new List<string>();
+            script = ScriptParser.Parse(text, errors);
+            if (script is null)
+            {
+                foreach (var e in errors)
+                {
+                    Console.Error.WriteLine($"{options.script}: {e}");
+                }
+                return 1;
+            }
+        }
+
+        using var session = GameSession.Start(options);
+        if (options.listObjects)
+        {
+            Console.Write(HierarchyPrinter.Print(SceneManager.GetActiveScene()));
+            return 0;
+        }
+        if (options.headless)
+        {
+            return new HeadlessRunner(session).Run(script);
+        }
+        return new WindowRunner(session).Run(script);
     }
 }

@@ -1,0 +1,40 @@
+using Overtown.Desktop.Scripting;
+
+namespace Overtown.Desktop.Hosting;
+
+/// <summary>Runs the loop without a window: fixed 1/60 s frames, as fast as the machine goes.</summary>
+public sealed class HeadlessRunner : IScriptHost
+{
+    private readonly GameSession session;
+
+    public HeadlessRunner(GameSession session) => this.session = session;
+
+    public bool hasWindow => false;
+
+    public bool IsKnownKey(string key) => KeyNames.IsKnown(key);
+
+    public bool Screenshot(string path, out string? note)
+    {
+        note = $"screenshot {path}: headless runs have no picture; skipped";
+        return false;
+    }
+
+    public int Run(List<ScriptCommand>? script)
+    {
+        var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
+        const float dt = GameLoop.DefaultFrameTime;
+        while (true)
+        {
+            if (runner is not null && !runner.BeforeFrame())
+            {
+                return runner.exitCode ?? 0;
+            }
+            session.loop.Tick(dt);
+            runner?.AfterFrame(dt);
+            if (Application.quitRequested)
+            {
+                return 0;
+            }
+        }
+    }
+}

@@ -1,0 +1,82 @@
+namespace Overtown.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool headless;
+    public string? scene;
+    public string? dataDir;
+    public string? script;
+    public int seed;
+    public bool listObjects;
+    public bool help;
+    public bool showFps;
+
+    public const string Usage = """
+        Usage: Overtown [options]
+
+          --headless          run without a window: fixed 1/60 s frames as fast as possible, no sound
+          --scene NAME        start in this scene instead of the first one
+          --data-dir DIR      keep settings, the log and screenshots in DIR
+          --script FILE       run an automation script (see the README for its commands)
+          --seed N            seed of the game's random numbers (default 0)
+          --list-objects      print the start scene's objects and their components, then exit
+          --fps               show the frame rate in the window and log its average on exit
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    o.headless = true;
+                    break;
+                case "--list-objects":
+                    o.listObjects = true;
+                    break;
+                case "--fps":
+                    o.showFps = true;
+                    break;
+                case "--help" or "-h" or "-?":
+                    o.help = true;
+                    break;
+                case "--scene" or "--data-dir" or "--script" or "--seed":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    var value = args[++i];
+                    if (a == "--scene")
+                    {
+                        o.scene = value;
+                    }
+                    else if (a == "--data-dir")
+                    {
+                        o.dataDir = value;
+                    }
+                    else if (a == "--script")
+                    {
+                        o.script = value;
+                    }
+                    else if (!int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
+                    {
+                        error = $"--seed needs a whole number, not \"{value}\"";
+                        return null;
+                    }
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

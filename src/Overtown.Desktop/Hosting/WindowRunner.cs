@@ -1,0 +1,170 @@
+using Overtown.Desktop.Rendering;
+using Overtown.Desktop.Scripting;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Overtown.Desktop.Hosting;
+
+/// <summary>The game in a window: real frame times, the renderer, the interface, devices, and scripts that
+/// drive the same input a player would.</summary>
+public sealed class WindowRunner : IScriptHost
+{
+    private readonly GameSession session;
+    private TextureCache? textures;
+    private SceneRenderer? renderer;
+    private string? pendingCapture;
+    private double fpsTime;
+    private int fpsFrames;
+    private double totalTime;
+    private int totalFrames;
+
+    public WindowRunner(GameSession session) => this.session = session;
+
+    public bool hasWindow => true;
+
+    public bool IsKnownKey(string key) => KeyNames.IsKnown(key);
+
+    public bool Screenshot(string path, out string? note)
+    {
+        // Draw the state as it stands, without running a frame, so a script takes the same number of
+        // frames in the window as headless.
+        Raylib.BeginDrawing();
+        DrawFrame();
+        var ok = ScreenGrab.Save(path, out var error);
+        Raylib.EndDrawing();
+        note = ok ? null : $"screenshot {path} failed: {error}";
+        if (ok)
+        {
+            Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
+        }
+        return ok;
+    }
+
+    public int Run(List<ScriptCommand>? script)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Screen.ReferenceWidth, Screen.ReferenceHeight, "Overtown");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?); try --headless");
+            return 1;
+        }
+        // Escape belongs to the game (pause), not to Raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        textures = new TextureCache();
+        renderer = new SceneRenderer(textures);
+        ScreenCapture.capturer = path => pendingCapture = path;
+        var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
+        var exit = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (runner is not null && !runner.BeforeFrame())
+                {
+                    exit = runner.exitCode ?? 0;
+                    break;
+                }
+                HandleWindowKeys();
+                Screen.width = Raylib.GetScreenWidth();
+                Screen.height = Raylib.GetScreenHeight();
+                var dt = Raylib.GetFrameTime();
+                session.loop.Tick(dt);
+                runner?.AfterFrame(dt);
+
+                Raylib.BeginDrawing();
+                DrawFrame();
+                if (pendingCapture is { } path)
+                {
+                    pendingCapture = null;
+                    if (ScreenGrab.Save(path, out var error))
+                    {
+                        Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
+                    }
+                    else
+                    {
+                        Log.Error($"Screenshot {path} failed: {error}");
+                    }
+                }
+                Raylib.EndDrawing();
+                CountFrame(dt);
+                if (Application.quitRequested)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            ScreenCapture.capturer = null;
+            if (session.options.showFps && totalTime > 0)
+            {
+                Log.Info($"Frame rate: {totalFrames / totalTime:0.0} fps average over {totalFrames} frames");
+            }
+            renderer.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private void DrawFrame()
+    {
+        renderer!.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (session.options.showFps)
+        {
+            Raylib.DrawRectangle(8, 8, 190, 48, new RColor(0, 0, 0, 150));
+            Raylib.DrawFPS(16, 12);
+            Raylib.DrawText(ShapesText(renderer.drawnLastFrame), 16, 34, 16, RColor.White);
+        }
+    }
+
+    private int shownShapes = -1;
+    private string shapesText = "";
+
+    // The overlay's text is rebuilt only when the number changes.
+    private string ShapesText(int n)
+    {
+        if (n != shownShapes)
+        {
+            shownShapes = n;
+            shapesText = $"{n} shapes drawn";
+        }
+        return shapesText;
+    }
+
+    private void CountFrame(float dt)
+    {
+        // The first second holds shader compiles and uploads; leave it out of the average.
+        fpsTime += dt;
+        fpsFrames++;
+        if (fpsTime > 1.0)
+        {
+            totalTime += fpsTime;
+            totalFrames += fpsFrames;
+            fpsTime = 0;
+            fpsFrames = 0;
+            if (totalFrames == fpsFramesAtFirstSecond)
+            {
+                totalTime = 0;
+                totalFrames = 0;
+            }
+        }
+    }
+
+    private int fpsFramesAtFirstSecond = -1;
+
+    private static void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Screen.fullScreen = !Raylib.IsWindowFullscreen();
+        }
+        if (Screen.fullScreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+    }
+}

@@ -1,0 +1,554 @@
+using Raylib_cs;
+using Color = Overtown.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Overtown.Desktop.Rendering;
+
+/// <summary>Draws the world as the engine's cameras see it: sky, merged static scenery, moving shapes, lines
+/// and particles, lit by the sun, the sky and nearby point lights, fading into fog; bloom when the camera
+/// has it switched on. Nothing here allocates once the scene is built.</summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShapeCount = 7;
+
+    private readonly TextureCache textures;
+    private readonly SceneCollector collector = new();
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram sky;
+    private readonly ShaderProgram bright;
+    private readonly ShaderProgram blur;
+    private readonly GpuMesh[] unitMeshes = new GpuMesh[ShapeCount];
+    private readonly List<StaticBatch> batches = new();
+    private readonly List<GpuMesh> batchMeshes = new();
+    private readonly List<MeshRenderer> scratch = new();
+    private readonly Light?[] nearLights = new Light?[ShaderSources.MaxPointLights];
+    private readonly Vector4[] lightPos = new Vector4[ShaderSources.MaxPointLights];
+    private readonly Vector4[] lightColor = new Vector4[ShaderSources.MaxPointLights];
+    private readonly Action<Scene, LoadSceneMode> onSceneLoaded;
+    private readonly Raylib_cs.Texture2D particleSprite;
+    private Material material;
+    private bool rebatch = true;
+    private RenderTexture2D sceneTarget;
+    private RenderTexture2D bloomA;
+    private RenderTexture2D bloomB;
+
+    private readonly int locSunDir, locSunColor, locSkyAmbient, locGroundAmbient, locCamPos, locFogColor, locFogDensity, locEmissive, locUvScale, locPointCount, locPointPos, locPointColor;
+    private readonly int locSkyRes, locSkyForward, locSkyRight, locSkyUp, locSkyHorizon, locSkyZenith, locSkyGround, locSkySunDir, locSkySunColor;
+    private readonly int locThreshold, locDirection;
+    private float lastEmissive = -1f;
+    private Vector2 lastUvScale = new(-1f);
+
+    /// <summary>Shapes drawn in the last frame, after culling (for the frame-rate overlay and checks).</summary>
+    public int drawnLastFrame { get; private set; }
+
+    public int staticBatchCount => batches.Count;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        lit = ShaderProgram.Load(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        sky = ShaderProgram.Load(null, ShaderSources.SkyFragment);
+        bright = ShaderProgram.Load(null, ShaderSources.BrightFragment);
+        blur = ShaderProgram.Load(null, ShaderSources.BlurFragment);
+        if (!lit.valid)
+        {
+            Log.Error("Renderer: the lighting shader did not compile; shapes are drawn flat");
+        }
+        locSunDir = lit.Loc("sunDirection");
+        locSunColor = lit.Loc("sunColor");
+        locSkyAmbient = lit.Loc("skyAmbient");
+        locGroundAmbient = lit.Loc("groundAmbient");
+        locCamPos = lit.Loc("cameraPosition");
+        locFogColor = lit.Loc("fogColor");
+        locFogDensity = lit.Loc("fogDensity");
+        locEmissive = lit.Loc("emissive");
+        locUvScale = lit.Loc("uvScale");
+        locPointCount = lit.Loc("pointCount");
+        locPointPos = lit.Loc("pointPositionRange");
+        locPointColor = lit.Loc("pointColor");
+        locSkyRes = sky.Loc("resolution");
+        locSkyForward = sky.Loc("viewForward");
+        locSkyRight = sky.Loc("viewRight");
+        locSkyUp = sky.Loc("viewUp");
+        locSkyHorizon = sky.Loc("horizonColor");
+        locSkyZenith = sky.Loc("zenithColor");
+        locSkyGround = sky.Loc("groundColor");
+        locSkySunDir = sky.Loc("sunDirection");
+        locSkySunColor = sky.Loc("sunColor");
+        locThreshold = bright.Loc("threshold");
+        locDirection = blur.Loc("direction");
+
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.shader;
+        for (var i = 0; i < ShapeCount; i++)
+        {
+            unitMeshes[i] = GpuMesh.Upload(StaticBatcher.Shape((PrimitiveType)i));
+        }
+
+        // A soft round spot for particles.
+        var img = Raylib.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        particleSprite = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+
+        onSceneLoaded = (_, _) => rebatch = true;
+        SceneManager.sceneLoaded += onSceneLoaded;
+    }
+
+    /// <summary>Draws every camera: those with a target texture into it, then the main one to the screen.</summary>
+    public void Draw(int width, int height)
+    {
+        if (rebatch)
+        {
+            Rebatch();
+        }
+        ValidateBatches();
+        collector.Collect();
+        drawnLastFrame = 0;
+        foreach (var cam in collector.cameras)
+        {
+            if (cam.targetTexture is { } rt)
+            {
+                var target = textures.Target(rt);
+                Raylib.BeginTextureMode(target);
+                RenderView(cam, target.Texture.Width, target.Texture.Height);
+                Raylib.EndTextureMode();
+            }
+        }
+        var main = collector.MainCamera();
+        if (main is null)
+        {
+            Raylib.ClearBackground(new RColor(20, 22, 28, 255));
+            return;
+        }
+        var bloom = main.gameObject.GetComponent<Bloom>();
+        if (bloom is not null && bloom.isActiveAndEnabled && bright.valid && blur.valid)
+        {
+            EnsureTargets(width, height);
+            Raylib.BeginTextureMode(sceneTarget);
+            RenderView(main, width, height);
+            Raylib.EndTextureMode();
+            ApplyBloom(bloom, width, height);
+        }
+        else
+        {
+            RenderView(main, width, height);
+        }
+    }
+
+    private void RenderView(Camera cam, int w, int h)
+    {
+        var bg = cam.backgroundColor;
+        Raylib.ClearBackground(ToRl(bg));
+        var t = cam.transform;
+        var vm = new ViewMatrices(t.position, t.rotation, cam.fieldOfView, w / (float)Math.Max(1, h), cam.nearClipPlane, cam.farClipPlane, cam.orthographic, cam.orthographicSize);
+
+        var sun = Light.sun;
+        var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.45f)) : -sun.transform.forward;
+        var sunColor = sun is null ? new Color(0.85f, 0.82f, 0.75f) : sun.color * (sun.intensity * 0.85f);
+        var horizon = Color.Lerp(bg, Color.white, 0.35f);
+        var zenith = new Color(bg.r * 0.7f, bg.g * 0.8f, MathF.Min(1f, bg.b * 1.05f));
+
+        if (!cam.orthographic && sky.valid)
+        {
+            var tanY = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+            var tanX = tanY * w / Math.Max(1, h);
+            sky.Set(locSkyRes, new Vector2(w, h));
+            sky.Set(locSkyForward, vm.forward);
+            sky.Set(locSkyRight, vm.right * tanX);
+            sky.Set(locSkyUp, vm.up * tanY);
+            sky.Set(locSkyHorizon, horizon);
+            sky.Set(locSkyZenith, zenith);
+            sky.Set(locSkyGround, new Color(0.32f, 0.33f, 0.3f));
+            sky.Set(locSkySunDir, sunDir);
+            sky.Set(locSkySunColor, sunColor);
+            Raylib.BeginShaderMode(sky.shader);
+            Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+            Raylib.EndShaderMode();
+        }
+
+        Begin3D(vm);
+        lit.Set(locSunDir, sunDir);
+        lit.Set(locSunColor, sunColor);
+        lit.Set(locSkyAmbient, Color.Lerp(zenith, Color.white, 0.4f) * 0.5f);
+        lit.Set(locGroundAmbient, new Color(0.2f, 0.19f, 0.17f));
+        lit.Set(locCamPos, vm.position);
+        lit.Set(locFogColor, horizon);
+        lit.Set(locFogDensity, cam.orthographic ? 0f : 1.3f / MathF.Max(10f, cam.farClipPlane));
+        SetPointLights(vm.position);
+        lastEmissive = -1f;
+        lastUvScale = new Vector2(-1f);
+
+        var frustum = new Frustum(vm.viewProjection);
+        var mask = cam.cullingMask;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!frustum.Intersects(b.bounds))
+            {
+                continue;
+            }
+            SetLook(Color.white, b.texture, Vector2.One, b.emissive);
+            Raylib.DrawMesh(batchMeshes[i].mesh, material, Matrix4x4.Identity);
+            drawnLastFrame += b.members.Count;
+        }
+        var shapes = collector.shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var r = shapes[i];
+            if ((mask & (1 << r.gameObject.layer)) == 0)
+            {
+                continue;
+            }
+            var bounds = r.bounds;
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            SetLook(r.color, r.texture, r.textureTiling, r.emissive);
+            Raylib.DrawMesh(unitMeshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+            drawnLastFrame++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(vm, frustum);
+        DrawParticles(vm, frustum);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+    }
+
+    private void SetLook(Color color, Overtown.Platform.Texture2D? texture, Vector2 tiling, bool emissive)
+    {
+        material.Maps[0].Color = ToRl(color);
+        material.Maps[0].Texture = textures.Get(texture);
+        var e = emissive ? 1f : 0f;
+        if (e != lastEmissive)
+        {
+            lit.Set(locEmissive, e);
+            lastEmissive = e;
+        }
+        if (tiling != lastUvScale)
+        {
+            lit.Set(locUvScale, tiling);
+            lastUvScale = tiling;
+        }
+    }
+
+    private void SetPointLights(Vector3 eye)
+    {
+        var count = 0;
+        Array.Clear(nearLights);
+        // Keep the nearest few, by insertion into a short sorted array.
+        foreach (var l in Light.all)
+        {
+            if (l.type == LightType.Directional || l.range <= 0f)
+            {
+                continue;
+            }
+            var d = Vector3.DistanceSquared(l.transform.position, eye);
+            var at = count;
+            while (at > 0 && Vector3.DistanceSquared(nearLights[at - 1]!.transform.position, eye) > d)
+            {
+                at--;
+            }
+            if (at >= nearLights.Length)
+            {
+                continue;
+            }
+            for (var k = Math.Min(count, nearLights.Length - 1); k > at; k--)
+            {
+                nearLights[k] = nearLights[k - 1];
+            }
+            nearLights[at] = l;
+            count = Math.Min(count + 1, nearLights.Length);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var l = nearLights[i]!;
+            var p = l.transform.position;
+            lightPos[i] = new Vector4(p, l.range);
+            var c = l.color * l.intensity;
+            lightColor[i] = new Vector4(c.r, c.g, c.b, 1f);
+        }
+        lit.Set(locPointCount, count);
+        if (count > 0)
+        {
+            fixed (Vector4* pp = lightPos)
+            fixed (Vector4* pc = lightColor)
+            {
+                lit.SetArray(locPointPos, pp, count);
+                lit.SetArray(locPointColor, pc, count);
+            }
+        }
+    }
+
+    private void DrawLines(in ViewMatrices vm, in Frustum frustum)
+    {
+        var lines = collector.lines;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+        Rlgl.SetTexture(textures.white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var l in lines)
+        {
+            var n = l.positionCount;
+            if (n < 2 || !frustum.Intersects(l.bounds))
+            {
+                continue;
+            }
+            var segments = l.loop ? n : n - 1;
+            for (var i = 0; i < segments; i++)
+            {
+                var a = l.GetWorldPosition(i);
+                var b = l.GetWorldPosition((i + 1) % n);
+                var ta = (float)i / segments;
+                var tb = (float)(i + 1) / segments;
+                var dir = b - a;
+                var toEye = vm.position - (a + b) * 0.5f;
+                var side = Vector3.Cross(dir, toEye);
+                var len = side.Length();
+                if (len < 1e-6f)
+                {
+                    continue;
+                }
+                side /= len;
+                var wa = Mathf.Lerp(l.startWidth, l.endWidth, ta) * 0.5f;
+                var wb = Mathf.Lerp(l.startWidth, l.endWidth, tb) * 0.5f;
+                var ca = ToRl(Color.Lerp(l.startColor, l.endColor, ta));
+                var cb = ToRl(Color.Lerp(l.startColor, l.endColor, tb));
+                Vertex(a - side * wa, ca, 0f, 0f);
+                Vertex(a + side * wa, ca, 0f, 1f);
+                Vertex(b + side * wb, cb, 1f, 1f);
+                Vertex(b - side * wb, cb, 1f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(in ViewMatrices vm, in Frustum frustum)
+    {
+        var systems = ParticleSystem.all;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var live = ps.liveParticles;
+            if (live.Length == 0)
+            {
+                continue;
+            }
+            Raylib.BeginBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(particleSprite.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                var age = p.normalizedAge;
+                var half = ps.SizeAt(age) * 0.5f;
+                if (!frustum.Intersects(new Bounds(p.position, new Vector3(half * 2f))))
+                {
+                    continue;
+                }
+                var c = ToRl(ps.ColorAt(age));
+                var r = vm.right * half;
+                var u = vm.up * half;
+                Vertex(p.position - r - u, c, 0f, 1f);
+                Vertex(p.position + r - u, c, 1f, 1f);
+                Vertex(p.position + r + u, c, 1f, 0f);
+                Vertex(p.position - r + u, c, 0f, 0f);
+            }
+            Rlgl.End();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 p, RColor c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void Begin3D(in ViewMatrices vm)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var p = vm.projection;
+        // Row-vector matrices laid out in memory are the column-major arrays the GPU side expects.
+        Rlgl.MultMatrixf((float*)&p);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var v = vm.view;
+        Rlgl.MultMatrixf((float*)&v);
+        Rlgl.EnableDepthTest();
+        // Our triangles face outward by the right-hand rule; seen in a left-handed world they wind clockwise.
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void EnsureTargets(int w, int h)
+    {
+        if (sceneTarget.Id != 0 && sceneTarget.Texture.Width == w && sceneTarget.Texture.Height == h)
+        {
+            return;
+        }
+        if (sceneTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+            Raylib.UnloadRenderTexture(bloomA);
+            Raylib.UnloadRenderTexture(bloomB);
+        }
+        sceneTarget = Raylib.LoadRenderTexture(w, h);
+        bloomA = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        bloomB = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        Raylib.SetTextureFilter(bloomA.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(bloomB.Texture, TextureFilter.Bilinear);
+    }
+
+    private void ApplyBloom(Bloom bloom, int w, int h)
+    {
+        var bw = bloomA.Texture.Width;
+        var bh = bloomA.Texture.Height;
+        bright.Set(locThreshold, Mathf.Clamp01(bloom.threshold));
+        Raylib.BeginTextureMode(bloomA);
+        Raylib.BeginShaderMode(bright.shader);
+        Blit(sceneTarget.Texture, bw, bh);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        var spread = MathF.Max(0.5f, bloom.radius / 6f);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            blur.Set(locDirection, new Vector2(spread / bw, 0f));
+            Raylib.BeginTextureMode(bloomB);
+            Raylib.BeginShaderMode(blur.shader);
+            Blit(bloomA.Texture, bw, bh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            blur.Set(locDirection, new Vector2(0f, spread / bh));
+            Raylib.BeginTextureMode(bloomA);
+            Raylib.BeginShaderMode(blur.shader);
+            Blit(bloomB.Texture, bw, bh);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+        }
+        Blit(sceneTarget.Texture, w, h);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        var k = (byte)Math.Clamp((int)(bloom.intensity * 255f), 0, 255);
+        Raylib.DrawTexturePro(bloomA.Texture, new Rectangle(0, 0, bw, -bh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new RColor(k, k, k, (byte)255));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Draws a render target's picture over a whole surface (targets are stored upside down).</summary>
+    private static void Blit(Raylib_cs.Texture2D tex, int w, int h) =>
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+
+    private void Rebatch()
+    {
+        rebatch = false;
+        scratch.Clear();
+        foreach (var root in SceneManager.AllRoots())
+        {
+            StaticBatcher.Collect(root, scratch);
+        }
+        if (scratch.Count == 0)
+        {
+            return;
+        }
+        AddBatches(StaticBatcher.Build(scratch));
+        textures.Sweep();
+        Log.Info($"Renderer: {scratch.Count} static shapes merged into {batches.Count} meshes");
+        scratch.Clear();
+    }
+
+    private void AddBatches(List<StaticBatch> built)
+    {
+        foreach (var b in built)
+        {
+            foreach (var m in b.members)
+            {
+                m.batch = b;
+            }
+            batches.Add(b);
+            batchMeshes.Add(GpuMesh.Upload(b.mesh));
+        }
+    }
+
+    /// <summary>A merged mesh whose member was switched off or destroyed is built again from the rest.</summary>
+    private void ValidateBatches()
+    {
+        for (var i = batches.Count - 1; i >= 0; i--)
+        {
+            var b = batches[i];
+            if (b.StillValid())
+            {
+                continue;
+            }
+            scratch.Clear();
+            foreach (var m in b.members)
+            {
+                m.batch = null;
+                if (m.isActiveAndEnabled)
+                {
+                    scratch.Add(m);
+                }
+            }
+            batchMeshes[i].Dispose();
+            batches.RemoveAt(i);
+            batchMeshes.RemoveAt(i);
+            if (scratch.Count > 0)
+            {
+                AddBatches(StaticBatcher.Build(scratch));
+            }
+            scratch.Clear();
+        }
+    }
+
+    public static RColor ToRl(Color c) => new(
+        (byte)MathF.Round(Mathf.Clamp01(c.r) * 255f),
+        (byte)MathF.Round(Mathf.Clamp01(c.g) * 255f),
+        (byte)MathF.Round(Mathf.Clamp01(c.b) * 255f),
+        (byte)MathF.Round(Mathf.Clamp01(c.a) * 255f));
+
+    public void Dispose()
+    {
+        SceneManager.sceneLoaded -= onSceneLoaded;
+        foreach (var m in batchMeshes)
+        {
+            m.Dispose();
+        }
+        foreach (var m in unitMeshes)
+        {
+            m?.Dispose();
+        }
+        if (sceneTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+            Raylib.UnloadRenderTexture(bloomA);
+            Raylib.UnloadRenderTexture(bloomB);
+        }
+        Raylib.UnloadTexture(particleSprite);
+        lit.Dispose();
+        sky.Dispose();
+        bright.Dispose();
+        blur.Dispose();
+    }
+}

@@ -1,0 +1,128 @@
+namespace Overtown.Desktop.Rendering;
+
+/// <summary>GLSL of the renderer: lit shapes with sun, sky light, point lights and fog; the sky; bloom passes.</summary>
+public static class ShaderSources
+{
+    public const int MaxPointLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float emissive;
+        uniform vec2 uvScale;
+        uniform int pointCount;
+        uniform vec4 pointPositionRange[8];
+        uniform vec4 pointColor[8];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, sunDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPositionRange[i].xyz - fragPosition;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
+            }
+            vec3 c = base.rgb * mix(light, vec3(1.15), emissive);
+            float dist = length(fragPosition - cameraPosition) * fogDensity;
+            float fog = 1.0 - exp(-dist * dist);
+            c = mix(c, fogColor, fog * (1.0 - 0.6 * emissive));
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(viewForward + viewRight * ndc.x + viewUp * ndc.y);
+            float h = dir.y;
+            vec3 c = h > 0.0 ? mix(horizonColor, zenithColor, pow(h, 0.6)) : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
+            float s = max(dot(dir, sunDirection), 0.0);
+            c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float l = max(max(c.r, c.g), c.b);
+            float k = max(l - threshold, 0.0) / max(1.0 - threshold, 0.001);
+            finalColor = vec4(c * k, 1.0);
+        }
+        """;
+
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * 0.227;
+            c += texture(texture0, fragTexCoord + direction * 1.38).rgb * 0.316;
+            c += texture(texture0, fragTexCoord - direction * 1.38).rgb * 0.316;
+            c += texture(texture0, fragTexCoord + direction * 3.23).rgb * 0.070;
+            c += texture(texture0, fragTexCoord - direction * 3.23).rgb * 0.070;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

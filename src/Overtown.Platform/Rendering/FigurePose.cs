@@ -1,0 +1,277 @@
+namespace Overtown.Platform;
+
+/// <summary>Swings a primitive figure's joints each frame: walking and running from its speed, and sitting,
+/// driving, riding, swimming, dancing or falling when told (or when its animator's state says so).</summary>
+public sealed class FigurePose : Behaviour
+{
+    /// <summary>Forces a motion; <see cref="FigureMotion.Auto"/> picks one from the animator or the speed.</summary>
+    public FigureMotion motion = FigureMotion.Auto;
+
+    /// <summary>Metres per second at which the walk turns into a run.</summary>
+    public float runSpeed = 3.2f;
+
+    /// <summary>Asks the game's animator what the figure does; set once by whoever owns animators.</summary>
+    public static Func<FigurePose, FigureMotion>? motionSource { get; set; }
+
+    // Pose channels, in degrees (height in metres).
+    private const int HipPitch = 0, HipRoll = 1, HipDrop = 2, SpinePitch = 3, SpineTwist = 4, HeadPitch = 5;
+    private const int ArmLSwing = 6, ArmLOut = 7, ElbowL = 8, ArmRSwing = 9, ArmROut = 10, ElbowR = 11;
+    private const int LegLSwing = 12, LegLOut = 13, KneeL = 14, LegRSwing = 15, LegROut = 16, KneeR = 17;
+    private const int Channels = 18;
+
+    private readonly float[] current = new float[Channels];
+    private readonly float[] target = new float[Channels];
+    private Transform? hips, spine, head, armL, elbowL, armR, elbowR, legL, kneeL, legR, kneeR;
+    private Vector3 lastPosition;
+    private bool hasLast;
+    private float phase;
+    private float smoothedSpeed;
+
+    /// <summary>Horizontal speed measured from the figure's own movement, metres per second.</summary>
+    public float speed => smoothedSpeed;
+
+    /// <summary>The motion shown this frame.</summary>
+    public FigureMotion shownMotion { get; private set; } = FigureMotion.Idle;
+
+    internal void Bind(Transform hips, Transform spine, Transform head, Transform armL, Transform elbowL, Transform armR,
+        Transform elbowR, Transform legL, Transform kneeL, Transform legR, Transform kneeR)
+    {
+        this.hips = hips;
+        this.spine = spine;
+        this.head = head;
+        this.armL = armL;
+        this.elbowL = elbowL;
+        this.armR = armR;
+        this.elbowR = elbowR;
+        this.legL = legL;
+        this.kneeL = kneeL;
+        this.legR = legR;
+        this.kneeR = kneeR;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (hips is null)
+        {
+            return;
+        }
+        var dt = Time.deltaTime;
+        var pos = transform.position;
+        if (hasLast && dt > 0f)
+        {
+            var d = pos - lastPosition;
+            var v = MathF.Sqrt(d.X * d.X + d.Z * d.Z) / dt;
+            // A teleport is not a sprint.
+            if (v > 40f)
+            {
+                v = 0f;
+            }
+            smoothedSpeed += (v - smoothedSpeed) * Mathf.Clamp01(dt * 10f);
+        }
+        lastPosition = pos;
+        hasLast = true;
+
+        var m = motion;
+        if (m == FigureMotion.Auto && motionSource is not null)
+        {
+            m = motionSource(this);
+        }
+        if (m == FigureMotion.Auto)
+        {
+            m = smoothedSpeed < 0.15f ? FigureMotion.Idle : smoothedSpeed < runSpeed ? FigureMotion.Walk : FigureMotion.Run;
+        }
+        shownMotion = m;
+        Pose(m, dt);
+        Apply();
+    }
+
+    private void Pose(FigureMotion m, float dt)
+    {
+        Array.Clear(target);
+        var t = Time.time;
+        switch (m)
+        {
+            case FigureMotion.Walk:
+            case FigureMotion.Run:
+                {
+                    var run = m == FigureMotion.Run;
+                    // Steps per second grow with speed but flatten out, as a real stride lengthens instead.
+                    phase += dt * (run ? 9f + smoothedSpeed * 0.6f : 4.5f + smoothedSpeed * 1.5f);
+                    var s = MathF.Sin(phase);
+                    var c = MathF.Cos(phase);
+                    var swing = run ? 45f : 28f;
+                    target[LegLSwing] = -swing * s;
+                    target[LegRSwing] = swing * s;
+                    target[KneeL] = (run ? 70f : 25f) * MathF.Max(0f, c) + 5f;
+                    target[KneeR] = (run ? 70f : 25f) * MathF.Max(0f, -c) + 5f;
+                    target[ArmLSwing] = swing * 0.8f * s;
+                    target[ArmRSwing] = -swing * 0.8f * s;
+                    target[ElbowL] = run ? -80f : -15f;
+                    target[ElbowR] = run ? -80f : -15f;
+                    target[ArmLOut] = -6f;
+                    target[ArmROut] = 6f;
+                    target[HipPitch] = run ? 12f : 3f;
+                    target[SpineTwist] = (run ? 8f : 5f) * s;
+                    target[HipDrop] = -(run ? 0.06f : 0.03f) * MathF.Abs(c);
+                    break;
+                }
+            case FigureMotion.Sit:
+            case FigureMotion.Drive:
+                target[HipDrop] = -0.45f;
+                target[LegLSwing] = -88f;
+                target[LegRSwing] = -88f;
+                target[KneeL] = 88f;
+                target[KneeR] = 88f;
+                target[LegLOut] = -4f;
+                target[LegROut] = 4f;
+                if (m == FigureMotion.Drive)
+                {
+                    // Hands on the wheel, a little play as if steering.
+                    var steer = MathF.Sin(t * 0.7f) * 4f;
+                    target[ArmLSwing] = -62f + steer;
+                    target[ArmRSwing] = -62f - steer;
+                    target[ElbowL] = -30f;
+                    target[ElbowR] = -30f;
+                    target[ArmLOut] = 10f;
+                    target[ArmROut] = -10f;
+                }
+                else
+                {
+                    target[ArmLSwing] = -20f;
+                    target[ArmRSwing] = -20f;
+                    target[ElbowL] = -45f;
+                    target[ElbowR] = -45f;
+                }
+                break;
+            case FigureMotion.Ride:
+                target[HipDrop] = -0.3f;
+                target[HipPitch] = 18f;
+                target[LegLSwing] = -60f;
+                target[LegRSwing] = -60f;
+                target[LegLOut] = -16f;
+                target[LegROut] = 16f;
+                target[KneeL] = 85f;
+                target[KneeR] = 85f;
+                target[ArmLSwing] = -55f;
+                target[ArmRSwing] = -55f;
+                target[ArmLOut] = -12f;
+                target[ArmROut] = 12f;
+                target[ElbowL] = -20f;
+                target[ElbowR] = -20f;
+                target[HeadPitch] = -15f;
+                break;
+            case FigureMotion.Swim:
+                {
+                    phase += dt * 3.5f;
+                    var s = MathF.Sin(phase);
+                    target[HipPitch] = 80f;
+                    target[HipDrop] = -0.7f;
+                    target[HeadPitch] = -50f;
+                    // Crawl: the arms turn over in opposite phase, the legs flutter.
+                    target[ArmLSwing] = -180f + Mathf.Repeat(phase * Mathf.Rad2Deg, 360f);
+                    target[ArmRSwing] = -180f + Mathf.Repeat(phase * Mathf.Rad2Deg + 180f, 360f);
+                    target[ArmLOut] = -10f;
+                    target[ArmROut] = 10f;
+                    target[LegLSwing] = 15f * MathF.Sin(phase * 3f);
+                    target[LegRSwing] = -15f * MathF.Sin(phase * 3f);
+                    target[KneeL] = 10f;
+                    target[KneeR] = 10f;
+                    target[SpineTwist] = 12f * s;
+                    break;
+                }
+            case FigureMotion.Dance:
+                {
+                    phase += dt * 7f;
+                    var s = MathF.Sin(phase);
+                    var s2 = MathF.Sin(phase * 0.5f);
+                    target[HipRoll] = 8f * s2;
+                    target[HipDrop] = -0.06f * (1f + MathF.Sin(phase * 2f)) * 0.5f;
+                    target[KneeL] = 15f + 15f * MathF.Max(0f, s);
+                    target[KneeR] = 15f + 15f * MathF.Max(0f, -s);
+                    target[LegLSwing] = -10f * MathF.Max(0f, s);
+                    target[LegRSwing] = -10f * MathF.Max(0f, -s);
+                    target[ArmLOut] = -120f - 30f * s;
+                    target[ArmROut] = 120f - 30f * s;
+                    target[ElbowL] = -40f - 20f * s2;
+                    target[ElbowR] = -40f + 20f * s2;
+                    target[SpineTwist] = 15f * s2;
+                    target[HeadPitch] = 8f * MathF.Sin(phase * 2f);
+                    break;
+                }
+            case FigureMotion.Fall:
+                {
+                    phase += dt * 12f;
+                    var s = MathF.Sin(phase);
+                    target[HipPitch] = -25f;
+                    target[ArmLOut] = -100f + 25f * s;
+                    target[ArmROut] = 100f + 25f * s;
+                    target[ArmLSwing] = -30f * s;
+                    target[ArmRSwing] = 30f * s;
+                    target[LegLSwing] = -35f * s;
+                    target[LegRSwing] = 35f * s;
+                    target[KneeL] = 30f;
+                    target[KneeR] = 30f;
+                    target[HeadPitch] = 20f;
+                    break;
+                }
+            default:
+                {
+                    // Idle: breathing and a slow weight shift.
+                    var b = MathF.Sin(t * 1.6f + GetHashCode() * 0.001f);
+                    target[ArmLOut] = -5f - b;
+                    target[ArmROut] = 5f + b;
+                    target[ElbowL] = -8f;
+                    target[ElbowR] = -8f;
+                    target[SpinePitch] = b;
+                    target[HipRoll] = 1.5f * MathF.Sin(t * 0.4f);
+                    target[KneeL] = 3f;
+                    target[KneeR] = 3f;
+                    break;
+                }
+        }
+
+        // Ease into the new pose instead of snapping; swimming strokes wrap around, so they are not eased.
+        var k = Mathf.Clamp01(dt * 12f);
+        for (var i = 0; i < Channels; i++)
+        {
+            var wraps = m == FigureMotion.Swim && (i == ArmLSwing || i == ArmRSwing);
+            current[i] = wraps ? target[i] : current[i] + (target[i] - current[i]) * k;
+        }
+    }
+
+    private void Apply()
+    {
+        hips!.localPosition = new Vector3(0f, FigureBuilder.HipHeight + current[HipDrop], 0f);
+        hips.localRotation = Quaternion.Euler(current[HipPitch], 0f, current[HipRoll]);
+        spine!.localRotation = Quaternion.Euler(current[SpinePitch], current[SpineTwist], 0f);
+        head!.localRotation = Quaternion.Euler(current[HeadPitch], -current[SpineTwist] * 0.5f, 0f);
+        armL!.localRotation = Quaternion.Euler(current[ArmLSwing], 0f, current[ArmLOut]);
+        armR!.localRotation = Quaternion.Euler(current[ArmRSwing], 0f, current[ArmROut]);
+        elbowL!.localRotation = Quaternion.Euler(current[ElbowL], 0f, 0f);
+        elbowR!.localRotation = Quaternion.Euler(current[ElbowR], 0f, 0f);
+        // The pelvis leans with the body but the legs keep their own angles against it.
+        legL!.localRotation = Quaternion.Euler(current[LegLSwing] - current[HipPitch], 0f, current[LegLOut]);
+        legR!.localRotation = Quaternion.Euler(current[LegRSwing] - current[HipPitch], 0f, current[LegROut]);
+        kneeL!.localRotation = Quaternion.Euler(current[KneeL], 0f, 0f);
+        kneeR!.localRotation = Quaternion.Euler(current[KneeR], 0f, 0f);
+    }
+
+    /// <summary>Points an arm at a world position (a hand goal); weight 0 leaves the pose alone.</summary>
+    public void ReachWithArm(bool left, Vector3 worldGoal, float weight)
+    {
+        var arm = left ? armL : armR;
+        if (arm is null || weight <= 0f || arm.parent is null)
+        {
+            return;
+        }
+        var local = Vector3.Transform(worldGoal - arm.position, Quaternion.Inverse(arm.parent.rotation));
+        if (local.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        var aim = Quaternion.FromToRotation(-Vector3.UnitY, local);
+        arm.localRotation = Quaternion.Slerp(arm.localRotation, aim, Mathf.Clamp01(weight));
+        var elbow = left ? elbowL : elbowR;
+        elbow!.localRotation = Quaternion.Slerp(elbow.localRotation, Quaternion.Identity, Mathf.Clamp01(weight));
+    }
+}

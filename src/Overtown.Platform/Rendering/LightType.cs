@@ -1,0 +1,8 @@
+namespace Overtown.Platform;
+
+public enum LightType
+{
+    Directional = 0,
+    Point = 1,
+    Spot = 2,
+}

@@ -7,10 +7,9 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] held = new bool[InputFrame.KeyCount];
     private readonly bool[] taps = new bool[InputFrame.KeyCount];
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    private Vector2 pointer = new(Screen.ReferenceWidth * 0.5f, Screen.ReferenceHeight * 0.5f);
-    private Vector2 lastPolledPointer;
-    private bool polledOnce;
-    private Vector2 extraDelta;
+    // Off the window until placed, so a headless run hovers nothing by accident.
+    private Vector2 pointer = new(-1f, -1f);
+    private Vector2 moved;
     private Vector2 scroll;
 
     public Vector2 pointerPosition => pointer;
@@ -49,10 +48,15 @@ public sealed class ScriptedInputSource : IInputSource
         }
     }
 
+    /// <summary>Places the pointer without a movement, so a jump to a button does not swing a mouse-look camera.</summary>
     public void SetPointer(float x, float y) => pointer = new Vector2(x, y);
 
-    /// <summary>Pointer movement that does not move the cursor (mouse look with a held cursor).</summary>
-    public void MovePointer(float dx, float dy) => extraDelta += new Vector2(dx, dy);
+    /// <summary>Moves the pointer by pixels (y down), seen as movement by the "Mouse X" and "Mouse Y" axes.</summary>
+    public void MovePointer(float dx, float dy)
+    {
+        pointer += new Vector2(dx, dy);
+        moved += new Vector2(dx, dy);
+    }
 
     /// <summary>Wheel turns delivered with the next frame.</summary>
     public void Scroll(float dy, float dx = 0f) => scroll += new Vector2(dx, dy);
@@ -71,16 +75,10 @@ public sealed class ScriptedInputSource : IInputSource
         {
             frame.SetAxis(kv.Key, kv.Value);
         }
-        if (!polledOnce)
-        {
-            lastPolledPointer = pointer;
-            polledOnce = true;
-        }
         frame.pointerPosition = pointer;
-        frame.pointerDelta = pointer - lastPolledPointer + extraDelta;
+        frame.pointerDelta = moved;
         frame.scrollDelta = scroll;
-        lastPolledPointer = pointer;
-        extraDelta = Vector2.Zero;
+        moved = Vector2.Zero;
         scroll = Vector2.Zero;
     }
 

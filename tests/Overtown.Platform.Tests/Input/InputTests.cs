@@ -136,13 +136,15 @@ public class InputTests
         Assert.Equal(new Vector3(100, Screen.height - 200, 0), Input.mousePosition);
         Assert.Equal(0f, Input.GetAxis("Mouse X"));
 
-        script.SetPointer(130, 180); // right and up on screen
+        script.MovePointer(30, -20); // right and up on screen
         script.Scroll(2f);
         loop.Tick(1f / 60f);
+        Assert.Equal(new Vector3(130, Screen.height - 180, 0), Input.mousePosition);
         Assert.Equal(3f, Input.GetAxis("Mouse X"), 4);
         Assert.Equal(2f, Input.GetAxis("Mouse Y"), 4);
         Assert.Equal(new Vector2(0, 2), Input.mouseScrollDelta);
 
+        script.SetPointer(900, 10); // a jump is not movement
         loop.Tick(1f / 60f);
         Assert.Equal(0f, Input.GetAxis("Mouse X"));
         Assert.Equal(Vector2.Zero, Input.mouseScrollDelta);

@@ -1,0 +1,19 @@
+namespace Overtown.Platform;
+
+/// <summary>Tints of a control's graphic by its state; the window multiplies the graphic's colour by them.</summary>
+public record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor)
+{
+    public static ColorBlock defaultColorBlock => new(
+        Color.white,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+
+    public readonly Color For(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => highlightedColor,
+        SelectionState.Pressed => pressedColor,
+        SelectionState.Disabled => disabledColor,
+        _ => normalColor,
+    };
+}

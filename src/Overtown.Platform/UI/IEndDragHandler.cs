@@ -1,0 +1,7 @@
+namespace Overtown.Platform;
+
+/// <summary>The button of a drag went up.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

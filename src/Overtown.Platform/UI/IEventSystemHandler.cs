@@ -1,0 +1,6 @@
+namespace Overtown.Platform;
+
+/// <summary>Marks components that take pointer events from the interface.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Overtown.Desktop.Rendering;

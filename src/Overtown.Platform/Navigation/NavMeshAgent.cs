@@ -48,7 +48,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool hasWritten;
     private Vector3 moveVelocity;
     private Vector3 wanted;
-    private bool warnedOffMesh;
+    private bool complained;
 
     internal int systemIndex = -1;
 
@@ -75,7 +75,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Always false: paths are planned as soon as they are asked for.</summary>
     public bool pathPending => false;
 
-    public bool hasPath => route.corners.Length > 0;
+    public bool hasPath => route.count > 0;
 
     public NavMeshPathStatus pathStatus => route.status;
 
@@ -84,7 +84,7 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>Distance left along the path; 0 without one.</summary>
     public float remainingDistance =>
-        corner < route.corners.Length ? Vector3.Distance(simPosition, route.corners[corner]) + tailLength : 0f;
+        corner < route.count ? Vector3.Distance(simPosition, route.points[corner]) + tailLength : 0f;
 
     /// <summary>The velocity the agent wants this frame, before acceleration; zero when stopped or arrived.</summary>
     public Vector3 desiredVelocity => wanted;
@@ -96,7 +96,7 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>The corner the agent is heading for.</summary>
-    public Vector3 steeringTarget => corner < route.corners.Length ? route.corners[corner] : simPosition;
+    public Vector3 steeringTarget => corner < route.count ? route.points[corner] : simPosition;
 
     public bool isOnNavMesh
     {
@@ -125,21 +125,32 @@ public sealed class NavMeshAgent : Behaviour
             Log.Error($"NavMeshAgent.SetDestination on \"{name}\": the destination is not a finite point");
             return false;
         }
+        if (!isActiveAndEnabled)
+        {
+            Complain("the agent is not active");
+            return false;
+        }
         this.target = target;
         hasTarget = true;
         SyncFromTransform();
         EnsurePlaced();
         if (poly < 0)
         {
-            if (!warnedOffMesh)
-            {
-                warnedOffMesh = true;
-                Log.Error($"NavMeshAgent.SetDestination on \"{name}\": the agent is not on the navigation mesh");
-            }
+            Complain("the agent is not on the navigation mesh");
             route.ClearCorners();
             return false;
         }
         return Plan();
+    }
+
+    // Followers set a destination every frame; one line says what is wrong without flooding the log.
+    private void Complain(string why)
+    {
+        if (!complained)
+        {
+            complained = true;
+            Log.Error($"NavMeshAgent.SetDestination on \"{name}\": {why}");
+        }
     }
 
     /// <summary>Moves the agent to a point on the mesh at once, dropping its path.</summary>
@@ -223,10 +234,10 @@ public sealed class NavMeshAgent : Behaviour
         {
             dir = steer / goal;
         }
-        else if (current > 1e-4f && !steered && corner < route.corners.Length)
+        else if (current > 1e-4f && !steered && corner < route.count)
         {
             // Braking: keep following the path rather than sliding off it.
-            dir = Flat(route.corners[corner] - simPosition).normalized;
+            dir = Flat(route.points[corner] - simPosition).normalized;
         }
         else
         {
@@ -235,7 +246,7 @@ public sealed class NavMeshAgent : Behaviour
         moveVelocity = dir * newSpeed;
         var stepLength = newSpeed * dt;
 
-        if (steered || corner >= route.corners.Length)
+        if (steered || corner >= route.count)
         {
             simPosition += moveVelocity * dt;
             SkipPassedCorners();
@@ -279,7 +290,7 @@ public sealed class NavMeshAgent : Behaviour
         repathWanted = false;
         repathTimer = MinRepathInterval;
         var status = NavigationSystem.FindPathFrom(poly, simPosition, target, areaMask, route);
-        corner = route.corners.Length > 1 ? 1 : route.corners.Length;
+        corner = route.count > 1 ? 1 : route.count;
         corridorIndex = 0;
         tailLength = route.LengthFrom(corner);
         UpdateWanted();
@@ -288,7 +299,7 @@ public sealed class NavMeshAgent : Behaviour
 
     private void UpdateWanted()
     {
-        if (stopped || corner >= route.corners.Length)
+        if (stopped || corner >= route.count)
         {
             wanted = Vector3.Zero;
             return;
@@ -304,14 +315,14 @@ public sealed class NavMeshAgent : Behaviour
         {
             want = MathF.Min(want, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * left));
         }
-        wanted = Flat(route.corners[corner] - simPosition).normalized * want;
+        wanted = Flat(route.points[corner] - simPosition).normalized * want;
     }
 
     /// <summary>Moves along the corners, turning exactly at each; stops at the end of the path.</summary>
     private void WalkCorners(float step)
     {
-        var corners = route.corners;
-        while (step > 0f && corner < corners.Length)
+        var corners = route.points;
+        while (step > 0f && corner < route.count)
         {
             var to = corners[corner];
             var gap = Flat(to - simPosition).Length();
@@ -322,7 +333,7 @@ public sealed class NavMeshAgent : Behaviour
             }
             simPosition = to;
             step -= gap;
-            if (corner == corners.Length - 1)
+            if (corner == route.count - 1)
             {
                 moveVelocity = Vector3.Zero;
                 tailLength = 0f;
@@ -336,8 +347,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>After a steered move: a corner counts as reached once the agent is past it along the leg to it.</summary>
     private void SkipPassedCorners()
     {
-        var corners = route.corners;
-        while (corner < corners.Length - 1)
+        var corners = route.points;
+        while (corner < route.count - 1)
         {
             var leg = Flat(corners[corner] - corners[corner - 1]);
             var beyond = Flat(simPosition - corners[corner]);
@@ -439,7 +450,7 @@ public sealed class NavMeshAgent : Behaviour
         simPosition = poly >= 0 ? point : position;
         if (poly >= 0)
         {
-            warnedOffMesh = false;
+            complained = false;
         }
     }
 

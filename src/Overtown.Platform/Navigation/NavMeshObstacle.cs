@@ -26,6 +26,7 @@ public sealed class NavMeshObstacle : Behaviour
     private float halfZ;
     private float halfHeight;
     private float round;
+    private float reach;
 
     protected internal override void OnEnable() => NavigationSystem.AddObstacle(this);
 
@@ -57,7 +58,19 @@ public sealed class NavMeshObstacle : Behaviour
             round = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
             halfHeight = MathF.Max(MathF.Abs(height * scale.Y) * 0.5f, round);
         }
+        reach = MathF.Sqrt(halfX * halfX + halfZ * halfZ) + round;
     }
+
+    /// <summary>A cheap first test: could a point this far out (x/z) touch the footprint at all?</summary>
+    internal bool Near(Vector3 p, float range)
+    {
+        var dx = p.X - worldCenter.X;
+        var dz = p.Z - worldCenter.Z;
+        var r = reach + range;
+        return dx * dx + dz * dz <= r * r;
+    }
+
+    internal Vector3 footprintCenter => worldCenter;
 
     internal bool OverlapsHeight(float bottom, float top) =>
         top >= worldCenter.Y - halfHeight && bottom <= worldCenter.Y + halfHeight;

@@ -6,11 +6,31 @@ namespace Overtown.Platform;
 /// array. Keep a copy (or use <see cref="GetCornersNonAlloc"/>) to hold on to an older route.</remarks>
 public sealed class NavMeshPath
 {
-    private Vector3[] cornerArray = [];
+    private Vector3[] exact = [];
+    private bool exactStale;
+
+    // The working copy that queries fill and agents walk; it only grows.
+    internal Vector3[] points = new Vector3[16];
+    internal int count;
     internal int[] corridor = new int[16];
     internal int corridorCount;
 
-    public Vector3[] corners => cornerArray;
+    public Vector3[] corners
+    {
+        get
+        {
+            if (exactStale)
+            {
+                if (exact.Length != count)
+                {
+                    exact = count == 0 ? [] : new Vector3[count];
+                }
+                Array.Copy(points, exact, count);
+                exactStale = false;
+            }
+            return exact;
+        }
+    }
 
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 
@@ -21,28 +41,28 @@ public sealed class NavMeshPath
         {
             return 0;
         }
-        var n = Math.Min(results.Length, cornerArray.Length);
-        Array.Copy(cornerArray, results, n);
+        var n = Math.Min(results.Length, count);
+        Array.Copy(points, results, n);
         return n;
     }
 
     public void ClearCorners()
     {
-        if (cornerArray.Length != 0)
-        {
-            cornerArray = [];
-        }
+        count = 0;
         corridorCount = 0;
+        exactStale = true;
         status = NavMeshPathStatus.PathInvalid;
     }
 
-    internal void SetCorners(ReadOnlySpan<Vector3> points)
+    internal void SetCorners(ReadOnlySpan<Vector3> source)
     {
-        if (cornerArray.Length != points.Length)
+        if (points.Length < source.Length)
         {
-            cornerArray = points.Length == 0 ? [] : new Vector3[points.Length];
+            points = new Vector3[Math.Max(source.Length, points.Length * 2)];
         }
-        points.CopyTo(cornerArray);
+        source.CopyTo(points);
+        count = source.Length;
+        exactStale = true;
     }
 
     internal void SetCorridor(ReadOnlySpan<int> polys)
@@ -59,9 +79,9 @@ public sealed class NavMeshPath
     internal float LengthFrom(int corner)
     {
         var total = 0f;
-        for (var i = Math.Max(corner, 0) + 1; i < cornerArray.Length; i++)
+        for (var i = Math.Max(corner, 0) + 1; i < count; i++)
         {
-            total += Vector3.Distance(cornerArray[i - 1], cornerArray[i]);
+            total += Vector3.Distance(points[i - 1], points[i]);
         }
         return total;
     }

@@ -19,7 +19,7 @@ internal static class ObstacleAvoidance
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            if (!o.OverlapsHeight(position.Y, position.Y + agent.height))
+            if (o.gameObject == agent.gameObject || !o.Near(position, agent.radius + lookAhead) || !o.OverlapsHeight(position.Y, position.Y + agent.height))
             {
                 continue;
             }
@@ -33,9 +33,16 @@ internal static class ObstacleAvoidance
             {
                 continue;
             }
-            // Slide along the rim on the side the agent already leans to.
+            // Pass on the side of the obstacle the agent already stands on; deciding by the heading instead
+            // flips the side each frame when it aims straight at the middle.
+            var offset = new Vector3(position.X - o.footprintCenter.X, 0f, position.Z - o.footprintCenter.Z);
+            var side = offset - heading * Vector3.Dot(offset, heading);
+            if (side.LengthSquared() < 1e-6f)
+            {
+                side = new Vector3(heading.Z, 0f, -heading.X);
+            }
             var tangent = new Vector3(-outward.Z, 0f, outward.X);
-            if (Vector3.Dot(tangent, heading) < 0f)
+            if (Vector3.Dot(tangent, side) < 0f)
             {
                 tangent = -tangent;
             }
@@ -58,7 +65,7 @@ internal static class ObstacleAvoidance
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            if (!o.OverlapsHeight(position.Y, position.Y + agent.height))
+            if (o.gameObject == agent.gameObject || !o.Near(position, agent.radius) || !o.OverlapsHeight(position.Y, position.Y + agent.height))
             {
                 continue;
             }

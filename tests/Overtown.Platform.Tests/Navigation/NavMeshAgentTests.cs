@@ -155,9 +155,11 @@ public class NavMeshAgentTests
         agent.SetDestination(new Vector3(5, 0, 25));
         agent.enabled = false;
 
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 25)));
         loop.RunFrames(30);
 
         Assert.Equal(new Vector3(5, 0, 5), agent.transform.position);
         Assert.False(agent.hasPath);
+        Assert.Single(Log.Errors);
     }
 }

@@ -20,6 +20,27 @@ public class NavMeshPathTests
         }
     }
 
+    [Theory]
+    [InlineData(20f, 10f)]
+    [InlineData(80f, 90f)]
+    public void Paths_take_the_shorter_way_round_a_long_block(float x, float cornerX)
+    {
+        // A ring of ground round a block from x 10 to 90.
+        _ = new GameLoop();
+        NavMesh.Build(new NavMeshData()
+            .AddRectangle(0, 0, 100, 10, 0, 0)
+            .AddRectangle(0, 20, 100, 30, 0, 0)
+            .AddRectangle(0, 10, 10, 20, 0, 0)
+            .AddRectangle(90, 10, 100, 20, 0, 0));
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(x, 0, 5), new Vector3(x, 0, 25), NavMesh.AllAreas, path));
+
+        Assert.Equal(4, path.corners.Length);
+        NavFixtures.AssertNear(new Vector3(cornerX, 0, 10), path.corners[1]);
+        NavFixtures.AssertNear(new Vector3(cornerX, 0, 20), path.corners[2]);
+    }
+
     [Fact]
     public void An_island_gives_an_empty_invalid_path_even_after_a_good_one()
     {

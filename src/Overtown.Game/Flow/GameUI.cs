@@ -1,0 +1,418 @@
+
+using Overtown.Platform.Kits;
+
+namespace Overtown.Game.Flow;
+
+/// <summary>The city's heads-up display: picks the control panel from the camera in use, keeps the mini map
+/// turned and centred on the player, draws the destination marker, and runs the big map, the store, pause and
+/// the volume.</summary>
+public sealed class GameUI : Behaviour
+{
+    /// <summary>Lowest and highest zoom of the big map. Its camera looks down with a negative size, which
+    /// turns the picture the right way up.</summary>
+    public const float BigMapSizeMin = -1200f;
+
+    public const float BigMapSizeMax = -200f;
+
+    /// <summary>Beyond this distance the mini-map marker waits at the map's edge, in the destination's direction.</summary>
+    public const float MiniMapMarkerReach = 90f;
+
+    public static readonly Vector3 StoreCameraPosition = new(-13f, -481.6f, -41f);
+    public static readonly Vector3 StoreCameraAngles = new(17.2f, 238.7f, 0f);
+
+    /// <summary>The player icon on the mini map; each city scene's HUD places its own.</summary>
+    public static GameObject? instPlayerIcon;
+
+    public Panels panels = new();
+    public MapUI mapUI = new();
+    public VehicleUI vehicleUI = new();
+
+    /// <summary>The walking player, as the on-foot camera follows it.</summary>
+    public Transform? player;
+
+    /// <summary>The on-foot camera.</summary>
+    public Transform? camera;
+
+    public int gearst;
+    public float thisAngle = -150f;
+    public TrafficDriver? followedDriver;
+    public Vector3 curPosBigMap;
+
+    /// <summary>The store was opened from the big map, so closing it goes back there.</summary>
+    public bool fromMap;
+
+    public bool a;
+    public GameObject? pausePanel;
+    public GameObject? gunsPanel;
+    public Slider? sliderValue;
+
+    /// <summary>1 while the gun panel is open.</summary>
+    public int num;
+
+    // What the texts show now, so they are formatted only when the value changes.
+    private readonly ShownNumber shownDistance = new();
+    private readonly ShownNumber shownSpeed = new();
+    private readonly ShownNumber shownGear = new();
+
+    protected override void Start()
+    {
+        if (mapUI.bigMapView.Exists())
+        {
+            curPosBigMap = mapUI.bigMapView.transform.position;
+        }
+        var foot = TrafficManager.instance?.onFootCamera;
+        if (foot.Exists())
+        {
+            player = foot.target;
+            camera = foot.transform;
+        }
+        instPlayerIcon = Instantiate(mapUI.playerIcon, Vector3.Zero, Quaternion.Identity);
+        if (instPlayerIcon.Exists() && mapUI.playerIconParent.Exists())
+        {
+            instPlayerIcon.transform.SetParent(mapUI.playerIconParent.transform, true);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Shown(panels.bigMap))
+        {
+            var view = mapUI.bigMapView;
+            if (view.Exists())
+            {
+                view.orthographicSize = Mathf.Clamp(view.orthographicSize, BigMapSizeMin, BigMapSizeMax);
+            }
+            return;
+        }
+        ShowMiniMapUI();
+        SwitchPanels();
+    }
+
+    private void SwitchPanels()
+    {
+        var tm = TrafficManager.instance;
+        if (tm is null)
+        {
+            return;
+        }
+        if (InUse(tm.followCamera))
+        {
+            ShowOnly(panels.vehicleControl);
+            // A car or bike is being driven: its dashboard follows it every frame.
+            ShowVehicleUI();
+        }
+        else if (InUse(tm.helicopterCamera))
+        {
+            ShowOnly(panels.helicopterControl);
+        }
+        else if (InUse(tm.coasterCamera))
+        {
+            ShowOnly(panels.coasterControl);
+        }
+        else if (!Shown(panels.storeControl))
+        {
+            ShowOnly(panels.playerControl);
+        }
+    }
+
+    private void ShowOnly(GameObject? panel)
+    {
+        Set(panels.vehicleControl, panel == panels.vehicleControl);
+        Set(panels.playerControl, panel == panels.playerControl);
+        Set(panels.helicopterControl, panel == panels.helicopterControl);
+        Set(panels.coasterControl, panel == panels.coasterControl);
+    }
+
+    private static bool InUse(Behaviour? camera) => camera.Exists() && camera.isActiveAndEnabled;
+
+    /// <summary>Turns and centres the mini map on the player and draws the destination marker, on the screen
+    /// on odd frames and on the mini map on even ones.</summary>
+    public void ShowMiniMapUI()
+    {
+        var tm = TrafficManager.instance;
+        var foot = tm?.onFootCamera;
+        if (foot.Exists())
+        {
+            player = foot.target;
+            if (!camera.Exists())
+            {
+                camera = foot.transform;
+            }
+        }
+        if (!player.Exists())
+        {
+            return;
+        }
+        var p = player.position;
+        var planeY = mapUI.mapPlane.Exists() ? mapUI.mapPlane.transform.position.Y : 0f;
+        if (instPlayerIcon.Exists())
+        {
+            instPlayerIcon.transform.SetPositionAndRotation(new Vector3(p.X, 8f, p.Z), Quaternion.Euler(90f, player.eulerAngles.Y, 0f));
+        }
+        var mini = mapUI.miniMapView;
+        if (mini.Exists() && camera.Exists())
+        {
+            mini.transform.SetPositionAndRotation(new Vector3(p.X, planeY + 510f, p.Z), Quaternion.Euler(90f, camera.eulerAngles.Y + 180f, 0f));
+        }
+        if (tm?.taxiSystem is not IDestinationMarker marker || !Shown(marker.miniMapIcon))
+        {
+            return;
+        }
+        var dest = marker.destination;
+        var distance = Vector3.Distance(dest, p);
+        if ((Time.frameCount & 1) == 1)
+        {
+            PlaceScreenMarker(marker, dest, distance);
+        }
+        else
+        {
+            var icon = marker.miniMapIcon!.transform;
+            icon.SetPositionAndRotation(MiniMapMarkerPosition(p, dest, distance, planeY), Quaternion.Euler(90f, 0f, 0f));
+        }
+    }
+
+    private void PlaceScreenMarker(IDestinationMarker marker, Vector3 dest, float distance)
+    {
+        var cam = marker.markerCamera;
+        if (!cam.Exists())
+        {
+            return;
+        }
+        var at = ScreenMarkerPosition(cam.WorldToScreenPoint(dest), Screen.width, Screen.height);
+        var icon = marker.screenIcon;
+        if (icon.Exists())
+        {
+            ScreenPlacement.Place(icon, at);
+        }
+        var text = marker.distanceText;
+        if (text.Exists() && shownDistance.Changed((int)distance))
+        {
+            text.text = shownDistance.text;
+        }
+    }
+
+    /// <summary>Where the mini-map marker sits: on the destination when it is near, otherwise
+    /// <see cref="MiniMapMarkerReach"/> units from the player towards it (the distance is the straight one).</summary>
+    public static Vector3 MiniMapMarkerPosition(Vector3 player, Vector3 destination, float distance, float planeY)
+    {
+        if (distance > MiniMapMarkerReach)
+        {
+            var k = MiniMapMarkerReach / distance;
+            return new Vector3(player.X + (destination.X - player.X) * k, planeY + 5f, player.Z + (destination.Z - player.Z) * k);
+        }
+        return new Vector3(destination.X, planeY + 5f, destination.Z);
+    }
+
+    /// <summary>Where the on-screen marker sits, in pixels from the bottom-left, from the destination's screen
+    /// point. The marker's height follows the depth, so it climbs as the destination draws away; a destination
+    /// behind the camera is shown mirrored, low on the screen.</summary>
+    public static Vector2 ScreenMarkerPosition(Vector3 screenPoint, int width, int height)
+    {
+        var x = screenPoint.X;
+        var v = screenPoint.Z;
+        if (x > width)
+        {
+            x = width - 40f;
+        }
+        else if (x < 0f)
+        {
+            x = 40f;
+        }
+        var h = height / 2;
+        if (v > h)
+        {
+            v = h - 170f;
+        }
+        else if (v < 0f)
+        {
+            v *= 20f;
+            if (v < -h)
+            {
+                v = -h + 100f;
+            }
+            x = width - x;
+        }
+        return new Vector2(x, v + h);
+    }
+
+    /// <summary>Refreshes speed, gear, needle and shift bar from the vehicle the follow camera follows.</summary>
+    public void ShowVehicleUI()
+    {
+        var follow = TrafficManager.instance?.followCamera;
+        var target = follow.Exists() ? follow.target : null;
+        // Coaster seats are followed too, and they have no gearbox.
+        followedDriver = target.Exists() ? target.GetComponentInParent<TrafficDriver>() : null;
+        var d = followedDriver;
+        if (d is null)
+        {
+            return;
+        }
+        gearst = d.gear;
+        if (vehicleUI.speedText.Exists() && shownSpeed.Changed((int)d.speed))
+        {
+            vehicleUI.speedText.text = shownSpeed.text;
+        }
+        if (vehicleUI.gearText.Exists())
+        {
+            ShowGear(vehicleUI.gearText, d);
+        }
+        thisAngle = Mathf.Clamp(d.revolutions / 20f - 175f, -180f, 90f);
+        if (vehicleUI.tachometerNeedle.Exists())
+        {
+            vehicleUI.tachometerNeedle.transform.rotation = Quaternion.Euler(0f, 0f, -thisAngle);
+        }
+        if (vehicleUI.barShiftGUI.Exists())
+        {
+            vehicleUI.barShiftGUI.transform.localScale = new Vector3(d.powerShift / 100f, 1f, 1f);
+        }
+    }
+
+    private void ShowGear(Text text, TrafficDriver d)
+    {
+        var moving = d.speed > 1f;
+        string shown;
+        Color colour;
+        if (d.automatic)
+        {
+            (shown, colour) = gearst > 0 && moving ? (GearNumber(), Color.green) : moving ? ("R", Color.red) : ("N", Color.white);
+        }
+        else
+        {
+            (shown, colour) = d.neutral ? ("N", Color.white) : gearst != 0 ? (GearNumber(), Color.green) : ("R", Color.red);
+        }
+        if (text.text != shown)
+        {
+            text.text = shown;
+        }
+        text.color = colour;
+    }
+
+    private string GearNumber()
+    {
+        shownGear.Changed(gearst);
+        return shownGear.text;
+    }
+
+    /// <summary>Opens or closes the big map.</summary>
+    public void ShowBigMap(bool active)
+    {
+        Set(panels.garage, true);
+        if (Shown(panels.vehicleControl))
+        {
+            Set(panels.garage, !active);
+        }
+        var drag = mapUI.mapPlane.Exists() ? mapUI.mapPlane.GetComponent<BigMapDrag>() : null;
+        if (drag is not null)
+        {
+            drag.enabled = active;
+        }
+        Set(panels.bigMap, active);
+        Set(panels.miniMap, !active);
+        Set(panels.playerControl, !active);
+        Set(panels.vehicleControl, !active);
+    }
+
+    /// <summary>Zoom: the next frame keeps the size within the big map's range.</summary>
+    public void MapSize(float value)
+    {
+        if (mapUI.bigMapView.Exists())
+        {
+            mapUI.bigMapView.orthographicSize += value;
+        }
+    }
+
+    public void ShowStore()
+    {
+        Set(panels.storeControl, true);
+        Set(panels.playerControl, false);
+        Set(panels.miniMap, false);
+        PlaceStoreCamera();
+    }
+
+    public void ShowStoreFromMap()
+    {
+        Set(panels.bigMap, false);
+        Set(panels.storeControl, true);
+        Set(panels.miniMap, false);
+        PlaceStoreCamera();
+        fromMap = true;
+    }
+
+    public void ExitStore()
+    {
+        Set(panels.storeControl, false);
+        if (!fromMap)
+        {
+            Set(panels.playerControl, true);
+            Set(panels.miniMap, true);
+        }
+        else
+        {
+            Set(panels.bigMap, true);
+            fromMap = false;
+        }
+    }
+
+    private void PlaceStoreCamera()
+    {
+        if (panels.storeCam.Exists())
+        {
+            panels.storeCam.transform.SetPositionAndRotation(StoreCameraPosition, Quaternion.Euler(StoreCameraAngles));
+        }
+    }
+
+    public void pause()
+    {
+        Time.timeScale = 0f;
+        Set(pausePanel, true);
+    }
+
+    public void resume()
+    {
+        Time.timeScale = 1f;
+        Set(pausePanel, false);
+    }
+
+    /// <summary>Loads the running scene again.</summary>
+    public void restart() => SceneFlow.LoadDirect(SceneManager.GetActiveScene().name);
+
+    public void home() => SceneFlow.LoadDirect(SceneNames.MainMenu);
+
+    public void Menu() => SceneFlow.LoadDirect(SceneNames.MainMenu);
+
+    public void sound()
+    {
+        if (sliderValue.Exists())
+        {
+            AudioListener.volume = sliderValue.value;
+        }
+    }
+
+    public void gunsPanelActive()
+    {
+        if (num == 0)
+        {
+            Set(gunsPanel, true);
+            num = 1;
+        }
+        else if (num == 1)
+        {
+            Set(gunsPanel, false);
+            num = 0;
+        }
+    }
+
+    public void ShowRewordVideo()
+    {
+    }
+
+    private static bool Shown(GameObject? go) => go.Exists() && go.activeSelf;
+
+    private static void Set(GameObject? go, bool visible)
+    {
+        if (go.Exists() && go.activeSelf != visible)
+        {
+            go.SetActive(visible);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Overtown.Game.Flow;
+
+/// <summary>The pause panel's own controls. Its restart always goes to the city, from any scene.</summary>
+public sealed class Pause : Behaviour
+{
+    public GameObject? pausePanel;
+    public Slider? sliderValue;
+
+    public void pause()
+    {
+        Time.timeScale = 0f;
+        SetPanel(true);
+    }
+
+    public void resume()
+    {
+        Time.timeScale = 1f;
+        SetPanel(false);
+    }
+
+    public void restart() => SceneFlow.LoadDirect(SceneNames.City);
+
+    public void home() => SceneFlow.LoadDirect(SceneNames.MainMenu);
+
+    public void sound()
+    {
+        if (sliderValue.Exists())
+        {
+            AudioListener.volume = sliderValue.value;
+        }
+    }
+
+    private void SetPanel(bool visible)
+    {
+        if (pausePanel.Exists())
+        {
+            pausePanel.SetActive(visible);
+        }
+    }
+}

@@ -26,6 +26,11 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => InputSystem.Held(key) && !InputSystem.WasHeld(key);
     public static bool GetKeyUp(KeyCode key) => !InputSystem.Held(key) && InputSystem.WasHeld(key);
 
+    /// <summary>By name, as in "f9", "space", "left shift", "1"; an unknown name logs one error and reads false.</summary>
+    public static bool GetKey(string name) => InputSystem.KeyByName(name, out var k) && GetKey(k);
+    public static bool GetKeyDown(string name) => InputSystem.KeyByName(name, out var k) && GetKeyDown(k);
+    public static bool GetKeyUp(string name) => InputSystem.KeyByName(name, out var k) && GetKeyUp(k);
+
     public static bool GetMouseButton(int button) => TryMouseKey(button, out var k) && GetKey(k);
     public static bool GetMouseButtonDown(int button) => TryMouseKey(button, out var k) && GetKeyDown(k);
     public static bool GetMouseButtonUp(int button) => TryMouseKey(button, out var k) && GetKeyUp(k);
@@ -70,7 +75,8 @@ public static class Input
     /// <summary>An on-screen button held or let go; its down and up edges are seen from the next frame on.</summary>
     public static void SetVirtualButton(string buttonName, bool held) => InputSystem.SetVirtualButton(buttonName, held);
 
-    /// <summary>Reads a key written by a person or a script: "F", "f9", "Space", "1" (the digit key), "Mouse0".</summary>
+    /// <summary>Reads a key written by a person or a script: "F", "f9", "Space", "left shift", "1" (the digit key),
+    /// "Mouse0". Numbers other than a single digit are refused, so a script cannot name a key by its code.</summary>
     public static bool TryParseKey(string? text, out KeyCode key)
     {
         key = KeyCode.None;
@@ -78,7 +84,7 @@ public static class Input
         {
             return false;
         }
-        text = text.Trim();
+        text = text.Trim().Replace(" ", "", StringComparison.Ordinal).Replace("ctrl", "control", StringComparison.OrdinalIgnoreCase);
         if (text.Length == 1 && text[0] >= '0' && text[0] <= '9')
         {
             key = KeyCode.Alpha0 + (text[0] - '0');

@@ -38,6 +38,7 @@ internal static class InputSystem
     private static readonly HashSet<string> reportedAxes = new(StringComparer.Ordinal);
     private static readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
     private static bool reportedSourceFailure;
+    private static readonly Dictionary<string, KeyCode> keyNames = new(StringComparer.Ordinal);
 
     internal static void Reset()
     {
@@ -52,6 +53,7 @@ internal static class InputSystem
         reportedAxes.Clear();
         reportedButtons.Clear();
         reportedSourceFailure = false;
+        keyNames.Clear();
         Input.ResetSource();
     }
 
@@ -97,6 +99,21 @@ internal static class InputSystem
             b.wasHeld = b.held;
             b.held = b.wanted;
         }
+    }
+
+    /// <summary>Names are parsed once and remembered, so reading a key by name every frame costs a lookup.</summary>
+    internal static bool KeyByName(string? name, out KeyCode key)
+    {
+        name ??= "";
+        if (!keyNames.TryGetValue(name, out key))
+        {
+            if (!Input.TryParseKey(name, out key))
+            {
+                Log.Error($"Input: there is no key \"{name}\"");
+            }
+            keyNames[name] = key;
+        }
+        return key != KeyCode.None;
     }
 
     internal static bool Held(KeyCode key)

@@ -94,6 +94,50 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The pivot in window pixels from the bottom-left corner, as markers placed from a camera projection
+    /// use it; setting it moves <see cref="anchoredPosition"/>.</summary>
+    public Vector2 screenPosition
+    {
+        get
+        {
+            Layout(out var bottomLeft, out var size, out var scale);
+            return (bottomLeft + size * pivot * scale) * Canvas.screenScaleFactor;
+        }
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Log.Error($"RectTransform on \"{gameObject.name}\": {value} is not a screen position");
+                return;
+            }
+            ParentLayout(out var parentBottomLeft, out var parentSize, out var parentScale);
+            var target = value / Canvas.screenScaleFactor;
+            var safeScale = new Vector2(parentScale.X == 0f ? 1f : parentScale.X, parentScale.Y == 0f ? 1f : parentScale.Y);
+            var lo = parentSize * anchorMin;
+            var hi = parentSize * anchorMax;
+            anchoredPosition = (target - parentBottomLeft) / safeScale - (lo + (hi - lo) * pivot);
+        }
+    }
+
+    /// <summary>Turn about the pivot in degrees, counter-clockwise, from the z angles of this transform and those
+    /// above it. The window turns the drawing only; pointer tests use the unturned rectangle.</summary>
+    public float screenRotation
+    {
+        get
+        {
+            var angle = 0f;
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                angle += t.localRotation.eulerAngles.Z;
+                if (t.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas)
+                {
+                    break;
+                }
+            }
+            return angle % 360f;
+        }
+    }
+
     /// <summary>The nearest rectangle above this one, passing over objects that have none.</summary>
     public RectTransform? parentRect
     {
@@ -123,14 +167,21 @@ public sealed class RectTransform : Component
             scale = Vector2.One;
             return;
         }
+        ParentLayout(out var parentBottomLeft, out var parentSize, out var parentScale);
+        Place(parentBottomLeft, parentSize, parentScale, out bottomLeft, out size, out scale);
+    }
+
+    private void ParentLayout(out Vector2 bottomLeft, out Vector2 size, out Vector2 scale)
+    {
         var parent = parentRect;
         if (parent is null)
         {
-            Place(Vector2.Zero, Canvas.referenceSize, Vector2.One, out bottomLeft, out size, out scale);
+            bottomLeft = Vector2.Zero;
+            size = Canvas.referenceSize;
+            scale = Vector2.One;
             return;
         }
-        parent.Layout(out var parentBottomLeft, out var parentSize, out var parentScale);
-        Place(parentBottomLeft, parentSize, parentScale, out bottomLeft, out size, out scale);
+        parent.Layout(out bottomLeft, out size, out scale);
     }
 
     internal void Place(Vector2 parentBottomLeft, Vector2 parentSize, Vector2 parentScale, out Vector2 bottomLeft, out Vector2 size, out Vector2 scale)

@@ -6,8 +6,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 {
     public bool interactable = true;
 
+    private Graphic? target;
+
     /// <summary>The graphic the state tint applies to; the object's own graphic unless set.</summary>
-    public Graphic? targetGraphic;
+    public Graphic? targetGraphic
+    {
+        get => target.Exists() ? target : GetComponent<Graphic>();
+        set => target = value;
+    }
 
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
@@ -42,11 +48,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         return true;
     }
 
-    protected internal override void Awake()
-    {
-        UiSystem.RectOf(gameObject);
-        targetGraphic ??= GetComponent<Graphic>();
-    }
+    protected internal override void Awake() => UiSystem.RectOf(gameObject);
 
     protected internal override void OnDisable()
     {

@@ -71,9 +71,15 @@ public class InputTests
         Assert.True(Input.GetButton("Fire1"));
 
         script.Release(KeyCode.F);
+        script.Tap(KeyCode.F9);
         loop.Tick(1f / 60f);
         Assert.True(Input.GetKeyUp(KeyCode.F));
         Assert.True(Input.GetMouseButton(0));
+        Assert.True(Input.GetKeyDown("f9"));
+        Assert.False(Input.GetKey("f10"));
+        Assert.False(Input.GetKey("f99"));
+        Assert.False(Input.GetKey("f99"));
+        Assert.Equal(1, Log.ErrorCount);
     }
 
     [Fact]
@@ -178,6 +184,8 @@ public class InputTests
     [InlineData("space", KeyCode.Space)]
     [InlineData("Enter", KeyCode.Return)]
     [InlineData("Mouse0", KeyCode.Mouse0)]
+    [InlineData("left shift", KeyCode.LeftShift)]
+    [InlineData("right ctrl", KeyCode.RightControl)]
     [InlineData("65", KeyCode.None)]
     [InlineData("-1", KeyCode.None)]
     [InlineData("None", KeyCode.None)]

@@ -45,6 +45,30 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_marker_placed_by_window_pixels_lands_there_whatever_its_anchors()
+    {
+        new GameLoop();
+        Screen.width = 1920;
+        Screen.height = 1080;
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Element(canvas, "panel", new Vector2(300, 300), new Vector2(200, 200));
+        var marker = UiFixture.Element(panel, "marker", Vector2.Zero, new Vector2(40, 40)).GetComponent<RectTransform>()!;
+        marker.anchorMin = marker.anchorMax = new Vector2(1f, 0f);
+        marker.pivot = new Vector2(0.5f, 0.5f);
+        marker.screenPosition = new Vector2(1880, 540); // from the bottom-left, as projections give it
+        Assert.Equal(new Vector2(1880, 540), Round(marker.screenPosition));
+        Assert.Equal(new Rect(1850, 510, 60, 60), Round(marker.screenRect));
+
+        marker.transform.localRotation = Quaternion.Euler(0, 0, 30);
+        panel.transform.localRotation = Quaternion.Euler(0, 0, 15);
+        Assert.Equal(45f, marker.screenRotation, 3);
+
+        marker.screenPosition = new Vector2(float.NaN, 0);
+        Assert.Equal(new Vector2(1880, 540), Round(marker.screenPosition));
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Fact]
     public void Draw_order_follows_sorting_order_then_hierarchy()
     {
         var loop = new GameLoop();
@@ -93,6 +117,8 @@ public class LayoutTests
     private sealed class AudioListenerStandIn : EngineObject
     {
     }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 
     private static Rect Round(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));
 }

@@ -5,6 +5,7 @@ namespace Overtown.Benchmarks.Navigation;
 /// <summary>One frame of 200 wandering agents on the grid city: steering, moving, separation, and a new
 /// destination whenever one arrives, as pedestrians do.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavAgentBenchmarks
 {
     private const int Count = 200;

@@ -5,6 +5,7 @@ namespace Overtown.Benchmarks.Navigation;
 
 /// <summary>Route queries as the objective guide makes them every frame, and the pedestrian spawner's sample.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavPathBenchmarks
 {
     private readonly NavMeshPath path = new();

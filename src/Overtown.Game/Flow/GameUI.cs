@@ -1,4 +1,4 @@
-
+using Overtown.Game.Ads;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Flow;
@@ -363,6 +363,7 @@ public sealed class GameUI : Behaviour
 
     public void pause()
     {
+        AdCalls.instance?.ShowInterstitialFirstThenSecond();
         Time.timeScale = 0f;
         Set(pausePanel, true);
     }

@@ -2,8 +2,7 @@ namespace Overtown.Game.Flow;
 
 internal static class ScreenPlacement
 {
-    /// <summary>Puts an interface element's pivot at a window pixel (from the bottom-left corner). The element
-    /// is expected to sit in a rectangle that covers the canvas.</summary>
+    /// <summary>Puts an element's pivot at a window pixel, counted from the bottom-left corner.</summary>
     public static void Place(GameObject element, Vector2 pixels)
     {
         var rt = element.GetComponent<RectTransform>();
@@ -12,8 +11,6 @@ internal static class ScreenPlacement
             element.transform.position = new Vector3(pixels.X, pixels.Y, 0f);
             return;
         }
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.Zero;
-        rt.anchoredPosition = pixels / Canvas.screenScaleFactor;
+        rt.screenPosition = pixels;
     }
 }

@@ -1,3 +1,4 @@
+using Overtown.Game.Ads;
 using Overtown.Game.Flow;
 using Overtown.Platform.Kits;
 
@@ -304,6 +305,30 @@ public class GameUITests
         Assert.Null(f.hud.followedDriver);
         Assert.Equal("", f.hud.vehicleUI.speedText!.text);
         Assert.DoesNotContain(Log.Entries, e => e.level == LogLevel.Error);
+    }
+
+    private sealed class CountingAds : AdCalls
+    {
+        public int shown;
+
+        public override void ShowInterstitialFirstThenSecond() => shown++;
+    }
+
+    [Fact]
+    public void Pause_asks_for_an_ad_and_freezes_and_resume_thaws()
+    {
+        var f = new HudFixture();
+        var ads = new GameObject("Ads").AddComponent<CountingAds>();
+        f.loop.RunFrames(1);
+
+        f.hud.pause();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(f.hud.pausePanel!.activeSelf);
+        Assert.Equal(1, ads.shown);
+
+        f.hud.resume();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(f.hud.pausePanel.activeSelf);
     }
 
     [Fact]

@@ -27,9 +27,9 @@ public sealed class TrafficDriver : Behaviour
     public WaypointNode? nextNode;
 
     public float cruiseSpeed = 40f;   // km/h
-    public float cornerSpeed = 15f;   // km/h, for a right-angle turn
-    public float lookAhead = 6f;
-    public float arriveDistance = 3f;
+    public float cornerSpeed = 14f;   // km/h, for a right-angle turn
+    public float lookAhead = 4f;
+    public float arriveDistance = 1.5f;
 
     /// <summary>Gap kept to what stands ahead, from the front of the vehicle.</summary>
     public float stopDistance = 2.5f;
@@ -57,7 +57,7 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Gap to the nearest thing the autopilot is braking for, or infinity.</summary>
     public float obstacleDistance = float.PositiveInfinity;
 
-    private const float ComfortDeceleration = 4f;
+    private const float ComfortDeceleration = 3f;
     private const float HardDeceleration = 7f;
 
     private VehicleController? controller;
@@ -159,7 +159,7 @@ public sealed class TrafficDriver : Behaviour
         var pos = transform.position.Flat();
         var segment = Segment(out var start, out var end, out var dir);
         var along = Vector3.Dot(pos - start, dir);
-        if (segment - along < arriveDistance)
+        if (segment - along < MathF.Max(arriveDistance, TurnInDistance(dir)))
         {
             Advance();
             if (!nextNode.Exists())
@@ -173,7 +173,7 @@ public sealed class TrafficDriver : Behaviour
         var remaining = MathF.Max(0f, segment - along);
 
         var v = c.forwardSpeed;
-        var reach = MathF.Max(lookAhead, MathF.Abs(v) * 0.8f);
+        var reach = MathF.Max(lookAhead, MathF.Abs(v) * 0.6f);
         var aimAlong = MathF.Max(0f, along) + reach;
         Vector3 aim;
         if (aimAlong <= segment || !afterNode.Exists())
@@ -193,7 +193,8 @@ public sealed class TrafficDriver : Behaviour
             var nextDir = (afterNode.transform.position - nextNode.transform.position).Flat().normalized;
             var bend = Vector3.Angle(dir, nextDir);
             var bendSpeed = Mathf.LerpUnclamped(cruiseSpeed, cornerSpeed, Mathf.Clamp01(bend / 90f)) / 3.6f;
-            targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(bendSpeed * bendSpeed + 2f * ComfortDeceleration * remaining));
+            var toTurn = MathF.Max(0f, remaining - TurnInDistance(dir));
+            targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(bendSpeed * bendSpeed + 2f * ComfortDeceleration * toTurn));
         }
         else
         {
@@ -212,8 +213,33 @@ public sealed class TrafficDriver : Behaviour
             targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * HardDeceleration * MathF.Max(0f, obstacleDistance - stopDistance)));
         }
 
+        // Still swinging round onto the new stretch: keep to bend speed until lined up.
+        var heading = Vector3.Angle(transform.forward.Flat(), dir);
+        if (heading > 10f)
+        {
+            targetSpeed = MathF.Min(targetSpeed, Mathf.LerpUnclamped(cruiseSpeed, cornerSpeed, Mathf.Clamp01((heading - 10f) / 35f)) / 3.6f);
+        }
         var steer = SteerTowards(aim);
         SpeedControl(steer, targetSpeed);
+    }
+
+    /// <summary>How far before a bend to start turning: the tangent length of the tightest arc the vehicle can
+    /// drive through it, so it swings onto the next stretch instead of running wide.</summary>
+    private float TurnInDistance(Vector3 dir)
+    {
+        if (!afterNode.Exists() || !nextNode.Exists())
+        {
+            return 0f;
+        }
+        var nextDir = (afterNode.transform.position - nextNode.transform.position).Flat().normalized;
+        var bend = Vector3.Angle(dir, nextDir);
+        if (bend < 15f || bend > 150f)
+        {
+            return 0f;
+        }
+        var c = controller!;
+        var radius = c.wheelBase / MathF.Tan(MathF.Max(5f, c.SteerLimit(c.forwardSpeed)) * Mathf.Deg2Rad) * 1.2f;
+        return radius * MathF.Tan(bend * 0.5f * Mathf.Deg2Rad);
     }
 
     private void SpeedControl(float steer, float targetSpeed)
@@ -230,9 +256,9 @@ public sealed class TrafficDriver : Behaviour
         {
             c.Move(steer, Mathf.Clamp(err * 0.6f, 0.25f, 1f), 0f, false);
         }
-        else if (err < -0.6f)
+        else if (err < -0.3f)
         {
-            c.Move(steer, 0f, Mathf.Clamp(-err * 0.35f, 0.2f, 1f), false);
+            c.Move(steer, 0f, Mathf.Clamp(-err * 0.6f, 0.15f, 1f), false);
         }
         else
         {
@@ -240,15 +266,27 @@ public sealed class TrafficDriver : Behaviour
         }
     }
 
+    /// <summary>Pure pursuit: the steering that puts the vehicle on the arc through the aim point.</summary>
     private float SteerTowards(Vector3 aim)
     {
+        var c = controller!;
         var local = transform.InverseTransformPoint(aim.WithY(transform.position.Y));
-        var angle = MathF.Atan2(local.X, MathF.Max(local.Z, 0.01f)) * Mathf.Rad2Deg;
-        if (local.Z < 0f)
+        var flat = new Vector2(local.X, local.Z);
+        var l2 = flat.LengthSquared();
+        if (l2 < 1e-4f)
         {
-            angle = local.X >= 0f ? 90f : -90f;
+            return 0f;
         }
-        return Mathf.Clamp(angle / MathF.Max(1f, controller!.maxSteerAngle), -1f, 1f);
+        var limit = MathF.Max(1f, c.SteerLimit(c.forwardSpeed));
+        if (local.Z <= 0f)
+        {
+            return local.X >= 0f ? 1f : -1f;
+        }
+        // Curvature 2x / L² of the arc through the aim; steering angle from the wheel base.
+        var curvature = 2f * local.X / l2;
+        var angle = MathF.Atan(c.wheelBase * curvature) * Mathf.Rad2Deg;
+        var steer = Mathf.Clamp(angle / limit, -1f, 1f);
+        return c.forwardSpeed < -0.5f ? -steer : steer;
     }
 
     private void Pursue(Transform target, float dt)
@@ -421,7 +459,9 @@ public sealed class TrafficDriver : Behaviour
         return dn >= dp ? NextPoint : PreviousPoint;
     }
 
-    /// <summary>The lane line of the stretch from the current node to the next: its length, ends and direction.</summary>
+    /// <summary>The lane line of the stretch from the current node to the next: its length, ends and direction.
+    /// The ends sit where this lane line meets the lane lines of the stretches before and after, so the lane
+    /// bends at a node instead of jumping.</summary>
     private float Segment(out Vector3 start, out Vector3 end, out Vector3 dir)
     {
         var a = currentNode.Exists() ? currentNode.transform.position.Flat() : transform.position.Flat();
@@ -431,9 +471,11 @@ public sealed class TrafficDriver : Behaviour
         {
             dir = transform.forward.Flat().normalized;
         }
-        var offset = LaneOffset(currentNode ?? nextNode, dir);
-        start = a + offset;
-        end = b + offset;
+        var lane = currentNode ?? nextNode;
+        var before = cameFrom.Exists() && currentNode.Exists() ? (a - cameFrom.transform.position.Flat()).normalized : dir;
+        var after = afterNode.Exists() ? (afterNode.transform.position.Flat() - b).normalized : dir;
+        start = a + CornerOffset(lane, before, dir);
+        end = b + CornerOffset(lane, dir, after);
         return (end - start).Length();
     }
 
@@ -441,6 +483,24 @@ public sealed class TrafficDriver : Behaviour
     {
         var right = new Vector3(dir.Z, 0f, -dir.X);
         return node.isTwoWay ? right * node.laneWidth : right * oneWayOffset;
+    }
+
+    /// <summary>Where the lane lines beside two stretches meet at the node between them.</summary>
+    private Vector3 CornerOffset(WaypointNode lane, Vector3 dirIn, Vector3 dirOut)
+    {
+        var r1 = LaneOffset(lane, dirIn == Vector3.Zero ? dirOut : dirIn);
+        var r2 = LaneOffset(lane, dirOut == Vector3.Zero ? dirIn : dirOut);
+        var w2 = r1.LengthSquared();
+        if (w2 < 1e-8f)
+        {
+            return Vector3.Zero;
+        }
+        var cos = Vector3.Dot(r1, r2) / w2;
+        if (cos < -0.5f)
+        {
+            return r1; // turning back: no meeting point worth aiming at
+        }
+        return (r1 + r2) / (1f + cos);
     }
 
     private Vector3 LanePoint(WaypointNode from, WaypointNode to)

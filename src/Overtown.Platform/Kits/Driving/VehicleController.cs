@@ -151,8 +151,7 @@ public abstract class VehicleController : Behaviour
             {
                 vf = Drive(vf, cmd, dt);
                 vr *= MathF.Exp(-grip * dt);
-                var t = Mathf.Clamp01(MathF.Abs(vf) / (topSpeed / 3.6f));
-                currentSteerAngle = steerInput * Mathf.LerpUnclamped(maxSteerAngle, highSpeedSteerAngle, t);
+                currentSteerAngle = steerInput * SteerLimit(vf);
                 var yawRate = vf * MathF.Tan(currentSteerAngle * Mathf.Deg2Rad) / MathF.Max(0.5f, wheelBase);
                 var yaw = yawRate * dt * Mathf.Rad2Deg;
                 if (yaw != 0f)
@@ -175,6 +174,10 @@ public abstract class VehicleController : Behaviour
         forwardSpeed = vf;
         UpdateGearbox(vf, cmd);
     }
+
+    /// <summary>The steering lock at a speed along the heading, in degrees.</summary>
+    public float SteerLimit(float speedAlong) =>
+        Mathf.LerpUnclamped(maxSteerAngle, highSpeedSteerAngle, Mathf.Clamp01(MathF.Abs(speedAlong) / (topSpeed / 3.6f)));
 
     private float Drive(float vf, float cmd, float dt)
     {

@@ -1,0 +1,200 @@
+using Overtown.Platform.Kits;
+
+namespace Overtown.Platform.Tests.Kits;
+
+public class TrafficDriverTests
+{
+    [Fact]
+    public void An_AI_car_drives_a_loop_of_nodes_in_its_lane_for_a_minute()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain(KitFixture.Rectangle(30f, 20f, 10f), closed: true);
+        var driver = KitFixture.CarOnLane(nodes[0], nodes[1]);
+        var lanes = KitFixture.RightLanes(nodes, closed: true);
+        var line = new List<(Vector3 a, Vector3 b)>();
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            line.Add((nodes[i].transform.position, nodes[(i + 1) % nodes.Count].transform.position));
+        }
+
+        var worstLane = 0f;
+        var worstStraight = 0f;
+        var nearestLine = float.PositiveInfinity;
+        var farthestLine = 0f;
+        var passed = 0;
+        var last = driver.currentNode;
+        for (var frame = 0; frame < 60 * 30; frame++)
+        {
+            loop.Tick(1f / 30f);
+            var p = driver.transform.position;
+            var offLane = KitFixture.DistanceToPolyline(p, lanes);
+            worstLane = MathF.Max(worstLane, offLane);
+            if (MathF.Abs(p.X) < 20f || MathF.Abs(p.Z) < 10f)
+            {
+                worstStraight = MathF.Max(worstStraight, offLane);
+            }
+            var offLine = KitFixture.DistanceToPolyline(p, line);
+            nearestLine = MathF.Min(nearestLine, offLine);
+            farthestLine = MathF.Max(farthestLine, offLine);
+            if (driver.currentNode != last)
+            {
+                passed++;
+                last = driver.currentNode;
+            }
+        }
+
+        // Lanes are 2 either side of the node line on a road 4 wide each side, the car 1.8 wide: it keeps to
+        // its own half, on the tarmac, and tight to its lane on the straights.
+        Assert.True(worstStraight < 0.5f, $"wandered {worstStraight:0.00} from its lane on a straight");
+        Assert.True(worstLane < 1.5f, $"strayed {worstLane:0.00} from its lane at a bend");
+        Assert.True(nearestLine > 0.5f, $"came within {nearestLine:0.00} of the node line");
+        Assert.True(farthestLine < 3.1f, $"ran {farthestLine:0.00} out from the node line");
+        Assert.True(passed >= 2 * nodes.Count, $"passed only {passed} nodes in a minute");
+        Assert.Equal(TrafficDriver.NextPoint, driver.directionStatus);
+        Assert.Equal(LaneSide.Right, driver.laneSide);
+        Assert.True(driver.transform.position.Y is > 0.2f and < 0.6f, "the car should sit on its wheels");
+    }
+
+    [Fact]
+    public void An_AI_car_stops_behind_a_parked_car_and_waits()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 50f), new(0f, 0f, 100f), new(0f, 0f, 150f)], closed: false);
+        var driver = KitFixture.CarOnLane(nodes[0], nodes[1]);
+        var parked = KitFixture.Car("parked", new Vector3(2f, 0f, 60f), Quaternion.Identity, VehicleStatus.EmptyOff);
+
+        loop.RunSeconds(20f, 1f / 30f);
+
+        var gap = parked.transform.position.Z - driver.transform.position.Z - 4.2f;
+        Assert.InRange(gap, 0.5f, 6f);
+        Assert.True(driver.speed < 1f, $"still rolling at {driver.speed:0.0} km/h");
+        Assert.True(parked.transform.position.Z > 59.5f, "the parked car was pushed");
+    }
+
+    [Fact]
+    public void A_car_placed_facing_away_from_its_next_node_takes_the_other_way_in_the_lane_it_stands_in()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 30f), new(0f, 0f, 60f), new(0f, 0f, 90f)], closed: false);
+        // As a spawner might leave it: at node 2, told to head for node 3, but facing node 1 and standing on
+        // the lane of traffic that heads that way.
+        var car = KitFixture.Car("car", new Vector3(-2f, 0f, 60f), Quaternion.LookRotation(-Vector3.UnitZ));
+        var driver = car.GetComponent<TrafficDriver>()!;
+        driver.currentNode = nodes[2];
+        driver.nextNode = nodes[3];
+        driver.directionStatus = TrafficDriver.NextPoint;
+
+        loop.RunSeconds(3f, 1f / 30f);
+
+        Assert.Equal(TrafficDriver.PreviousPoint, driver.directionStatus);
+        Assert.Equal(LaneSide.Left, driver.laneSide);
+        Assert.True(car.transform.position.Z < 55f, "it should drive the way it faces");
+        Assert.InRange(car.transform.position.X, -2.6f, -1.4f);
+    }
+
+    [Fact]
+    public void At_a_dead_end_of_a_two_way_road_a_car_turns_back_and_at_a_one_way_end_it_stops()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var twoWay = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 40f)], closed: false);
+        var oneWay = KitFixture.Chain([new(50f, 0f, 0f), new(50f, 0f, 40f)], closed: false, mode: WaypointNode.OneWay);
+        var back = KitFixture.CarOnLane(twoWay[0], twoWay[1]);
+        var stop = KitFixture.CarOnLane(oneWay[0], oneWay[1]);
+
+        loop.RunSeconds(25f, 1f / 30f);
+
+        Assert.Equal(TrafficDriver.PreviousPoint, back.directionStatus);
+        Assert.True(stop.speed < 1f);
+        Assert.InRange(stop.transform.position.Z, 30f, 42f);
+    }
+
+    [Fact]
+    public void At_a_junction_cars_take_each_way_over_many_visits()
+    {
+        var loop = new GameLoop(seed: 7);
+        KitFixture.Ground();
+        var main = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 30f), new(0f, 0f, 60f)], closed: false);
+        var side = KitFixture.Chain([new(30f, 0f, 30f), new(60f, 0f, 30f)], closed: false);
+        main[1].branches.Add(side[0]);
+        var seen = new HashSet<WaypointNode>();
+        for (var run = 0; run < 8; run++)
+        {
+            var d = KitFixture.CarOnLane(main[0], main[1], along: 1f + run * 0.01f);
+            loop.RunSeconds(6f, 1f / 30f);
+            if (d.currentNode == main[1] || d.currentNode == side[0] || d.currentNode == main[2])
+            {
+                seen.Add(d.currentNode == main[1] ? d.nextNode! : d.currentNode!);
+            }
+            EngineObject.Destroy(d.gameObject);
+            loop.RunFrames(1);
+        }
+        Assert.Contains(side[0], seen);
+        Assert.Contains(main[2], seen);
+    }
+
+    [Fact]
+    public void A_police_car_drives_at_its_target_and_rams_it()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var target = KitFixture.Figure(new Vector3(25f, 0f, 40f));
+        var police = KitFixture.Car("police", Vector3.Zero, Quaternion.Identity);
+        var driver = police.GetComponent<TrafficDriver>()!;
+        driver.police = true;
+        driver.pursuitTarget = target.transform;
+        var hit = false;
+        for (var i = 0; i < 30 * 15 && !hit; i++)
+        {
+            loop.Tick(1f / 30f);
+            hit = (police.transform.position - target.transform.position).Flat().Length() < 3.2f;
+        }
+        Assert.True(hit, "the police car never reached its target");
+    }
+
+    [Theory]
+    [InlineData(VehicleStatus.EmptyOff, false)]
+    [InlineData(VehicleStatus.EmptyOn, true)]
+    public void An_empty_car_holds_still_with_its_engine_as_its_status_says(VehicleStatus status, bool engine)
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 50f)], closed: false);
+        var driver = KitFixture.CarOnLane(nodes[0], nodes[1]);
+        driver.vehicleStatus = status;
+        var start = driver.transform.position;
+        loop.RunSeconds(3f, 1f / 30f);
+        Assert.True((driver.transform.position - start).Flat().Length() < 0.1f);
+        Assert.Equal(engine, driver.vehicle!.engineOn);
+        Assert.Equal(engine, driver.revolutions > 0f);
+    }
+
+    [Fact]
+    public void The_player_drives_from_the_hub_keys_and_the_dashboard_follows()
+    {
+        var loop = new GameLoop();
+        var keys = new ScriptedInputSource();
+        Input.source = keys;
+        KitFixture.Ground();
+        new GameObject("hub").AddComponent<ControlHub>();
+        var car = KitFixture.Car("car", Vector3.Zero, Quaternion.Identity, VehicleStatus.Player);
+        var driver = car.GetComponent<TrafficDriver>()!;
+
+        keys.Hold(KeyCode.W);
+        loop.RunSeconds(6f, 1f / 30f);
+        Assert.True(driver.speed > 60f, $"only {driver.speed:0} km/h after 6 s");
+        Assert.True(driver.gear >= 2);
+        Assert.True(driver.revolutions > 800f);
+        Assert.InRange(driver.powerShift, 0f, 100f);
+        Assert.InRange(car.transform.position.X, -0.5f, 0.5f);
+
+        keys.Release(KeyCode.W);
+        keys.Hold(KeyCode.S);
+        loop.RunSeconds(4f, 1f / 30f);
+        Assert.Equal(0, driver.gear); // stopped, then backing up
+        Assert.True(car.forwardSpeed < -1f);
+    }
+}

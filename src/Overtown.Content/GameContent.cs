@@ -10,5 +10,6 @@ public static class GameContent
         // The game's own scenes come first so build index 0 is where the game starts.
         RenderTestScene.Register();
         RenderBenchScene.Register();
+        KitTestScene.Register();
     }
 }

@@ -20,6 +20,12 @@ public static class KitTestScene
 
     private static void Build(Scene scene)
     {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(50f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.96f, 0.88f);
+
         var world = new GameObject("World") { isStatic = true };
         var w = world.transform;
         var ground = KitShapes.Part(PrimitiveType.Cube, new Color(0.33f, 0.5f, 0.28f), w, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), "Ground");

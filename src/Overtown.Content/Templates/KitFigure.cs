@@ -17,6 +17,8 @@ public static class KitFigure
         capsule.height = Height;
         capsule.radius = Radius;
         capsule.center = new Vector3(0f, Height * 0.5f, 0f);
+        // The motor sets the pace; ground friction would only drag on it.
+        capsule.friction = 0f;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 70f;
         body.constraints = RigidbodyConstraints.FreezeRotation;

@@ -11,7 +11,7 @@ public static class KitHelicopter
         heli.transform.SetPositionAndRotation(groundPosition, rotation);
         var t = heli.transform;
         var box = heli.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 1.3f, 0f);
+        box.center = new Vector3(0f, 1.1f, 0f);
         box.size = new Vector3(2.2f, 2.2f, 4f);
         var body = heli.AddComponent<Rigidbody>();
         body.mass = 1500f;

@@ -21,6 +21,9 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>Capsule height kept while crouching, as a share of the standing height.</summary>
     public float crouchHeightFactor = 0.6f;
 
+    /// <summary>Footstep sounds, one picked at random per step; the water swaps in swimming sounds.</summary>
+    public List<AudioClip?> footstepSounds = new();
+
 
     /// <summary>Seconds between steps at walking speed; running steps come faster.</summary>
     public float stepInterval = 0.5f;
@@ -35,9 +38,11 @@ public sealed class CharacterMotor : Behaviour
     private Rigidbody? body;
     private CapsuleCollider? capsule;
     private Animator? animator;
+    private AudioSource? audioSource;
     private float standHeight = 2f;
     private Vector3 standCenter = new(0f, 1f, 0f);
 
+    private float stepTimer;
     private bool missingBodyReported;
 
     protected internal override void Awake()
@@ -53,7 +58,13 @@ public sealed class CharacterMotor : Behaviour
             standHeight = capsule.height;
             standCenter = capsule.center;
         }
+    }
+
+    protected internal override void Start()
+    {
+        // Looked up here so parts added with the motor in one go are found.
         animator = GetComponentInChildren<Animator>();
+        audioSource = GetComponent<AudioSource>();
     }
 
     /// <summary>Moves the figure this step. <paramref name="move"/> is a world direction whose length is the
@@ -134,8 +145,8 @@ public sealed class CharacterMotor : Behaviour
             isGrounded = false;
             return;
         }
-        var origin = transform.position + Vector3.UnitY * 0.1f;
-        isGrounded = KitPhysics.RaycastOthers(transform, origin, -Vector3.UnitY, 0.1f + groundCheckDistance, groundMask, out _);
+        var origin = transform.position + Vector3.UnitY * 0.5f;
+        isGrounded = KitPhysics.RaycastOthers(transform, origin, -Vector3.UnitY, 0.5f + groundCheckDistance, groundMask, out _);
     }
 
     private void UpdateCrouch(bool crouch)
@@ -203,7 +214,20 @@ public sealed class CharacterMotor : Behaviour
 
     private void Footsteps(float groundSpeed, float dt)
     {
-        _ = groundSpeed;
-        _ = dt;
+        if (!isGrounded || groundSpeed < 0.5f || footstepSounds.Count == 0)
+        {
+            return;
+        }
+        stepTimer += dt * groundSpeed / MathF.Max(0.1f, walkSpeed);
+        if (stepTimer < stepInterval)
+        {
+            return;
+        }
+        stepTimer = 0f;
+        var clip = footstepSounds[Random.Range(0, footstepSounds.Count)];
+        if (clip is not null && audioSource is not null)
+        {
+            audioSource.PlayOneShot(clip, footstepVolume);
+        }
     }
 }

@@ -11,6 +11,8 @@ public sealed class BikeFittings : Behaviour
 
     public GameObject? driver;
 
+    public List<AudioClip> deathSoundClips = new();
+
     public bool driving = true;
 
     public int id;
@@ -29,7 +31,7 @@ public sealed class BikeFittings : Behaviour
             DriverFigure.Seat(driver, sitPoint);
             return;
         }
-        DriverFigure.ThrowOut(driver, null);
+        DriverFigure.ThrowOut(driver, null, deathSoundClips);
         driver = null;
     }
 }

@@ -3,4 +3,6 @@ namespace Overtown.Platform.Kits;
 /// <summary>A car's physics, with the door sounds that boarding plays.</summary>
 public sealed class CarController : VehicleController
 {
+    public AudioSource? openDoorSound;
+    public AudioSource? closeDoorSound;
 }

@@ -16,6 +16,8 @@ public sealed class CarFittings : Behaviour
     /// <summary>The figure at the wheel when the car is built, or none.</summary>
     public GameObject? driver;
 
+    public List<AudioClip> deathSoundClips = new();
+
     public bool driving = true;
 
     /// <summary>Which car this is, remembered when the player leaves it.</summary>
@@ -35,7 +37,7 @@ public sealed class CarFittings : Behaviour
             DriverFigure.Seat(driver, sitPoint);
             return;
         }
-        DriverFigure.ThrowOut(driver, handleTrigger);
+        DriverFigure.ThrowOut(driver, handleTrigger, deathSoundClips);
         driver = null;
     }
 }

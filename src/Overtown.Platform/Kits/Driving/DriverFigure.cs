@@ -15,7 +15,7 @@ internal static class DriverFigure
     }
 
     /// <summary>Drops the figure as a rag doll with a cry, removes it later and lets go of it.</summary>
-    public static void ThrowOut(GameObject figure, Transform? placeAt)
+    public static void ThrowOut(GameObject figure, Transform? placeAt, List<AudioClip> cries)
     {
         if (placeAt.Exists())
         {
@@ -28,6 +28,12 @@ internal static class DriverFigure
         foreach (var col in figure.GetComponentsInChildren<Collider>(true))
         {
             col.enabled = true;
+        }
+        var voice = figure.GetComponent<AudioSource>();
+        if (voice is not null && cries.Count > 0)
+        {
+            voice.clip = cries[Random.Range(0, cries.Count)];
+            voice.Play();
         }
         EngineObject.Destroy(figure, RemoveAfter);
         figure.transform.SetParent(null, true);

@@ -25,6 +25,9 @@ public sealed class HelicopterFlightController : Behaviour
     /// <summary>The rotor blades, spun with the engine force.</summary>
     public Transform? rotor;
 
+    public AudioSource? openDoorSound;
+    public AudioSource? closeDoorSound;
+
     /// <summary>Current upward push of the rotor, in newtons.</summary>
     public float engineForce;
 
@@ -38,8 +41,9 @@ public sealed class HelicopterFlightController : Behaviour
     {
         get
         {
-            var origin = transform.position + Vector3.UnitY * 0.1f;
-            return KitPhysics.RaycastOthers(transform, origin, -Vector3.UnitY, 0.1f + groundCheckDistance, groundMask, out _);
+            // From well inside the body, which the ray looks past, so a hull resting low still finds the ground.
+            var origin = transform.position + Vector3.UnitY;
+            return KitPhysics.RaycastOthers(transform, origin, -Vector3.UnitY, 1f + groundCheckDistance, groundMask, out _);
         }
     }
 
@@ -87,7 +91,8 @@ public sealed class HelicopterFlightController : Behaviour
         {
             // Hands off in the air: hold height, the tilt's share of the push included.
             var hover = weight / MathF.Max(0.5f, MathF.Cos(pitch * Mathf.Deg2Rad) * MathF.Cos(roll * Mathf.Deg2Rad));
-            engineForce = Mathf.MoveTowards(engineForce, hover, step * 2f);
+            hover *= 1f - Mathf.Clamp(rb.velocity.Y * 0.5f, -0.8f, 0.8f);
+            engineForce = Mathf.MoveTowards(engineForce, hover, step * 5f);
         }
         engineForce = Mathf.Clamp(engineForce, 0f, maxLift * weight);
 

@@ -58,10 +58,16 @@ public sealed class TankController : Behaviour
             return;
         }
         var dt = Time.fixedDeltaTime;
-        isGrounded = KitPhysics.RaycastOthers(transform, transform.position + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.1f + groundCheckDistance, groundMask, out _);
+        isGrounded = KitPhysics.RaycastOthers(transform, transform.position + Vector3.UnitY, -Vector3.UnitY, 1f + groundCheckDistance, groundMask, out _);
         var fwd = transform.forward.Flat().normalized;
         var v = body.velocity;
-        forwardSpeed = Vector3.Dot(v, fwd);
+        // The tracks' own speed is kept here: ground friction acts on the body every step, and what the
+        // tracks grip with is that friction. Only a real block (a wall, a heavier body) takes speed away.
+        var actual = Vector3.Dot(v, fwd);
+        if (MathF.Abs(actual) < MathF.Abs(forwardSpeed) - 1.5f)
+        {
+            forwardSpeed = actual;
+        }
         if (isGrounded)
         {
             var want = driveInput >= 0f ? driveInput * moveSpeed : driveInput * reverseSpeed;

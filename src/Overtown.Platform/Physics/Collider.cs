@@ -2,8 +2,9 @@ namespace Overtown.Platform;
 
 /// <summary>A collision or trigger volume.</summary>
 /// <remarks>A volume with no enabled <see cref="Rigidbody"/> on its object or above it is static scenery: it sits in
-/// the static broad phase and never starts an event on its own. Changes to a static volume's pose or size are
-/// seen at the next physics step.</remarks>
+/// the static broad phase and never starts an event on its own. New static volumes count at once; a settled one
+/// that code moves or resizes is picked up within a few physics steps (scenery is checked a slice per step), and
+/// at every step while it keeps moving.</remarks>
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;

@@ -29,6 +29,7 @@ internal static class PhysicsSystem
     private const int Iterations = 6;
     private const int SettledSteps = 2;
     private const int LooseQueryLimit = 64;
+    private const int TreeScanSlices = 8;
 
     private struct Candidate
     {
@@ -38,6 +39,9 @@ internal static class PhysicsSystem
         public bool touched;
         public Vector3 relative;
         public Contact contact;
+        public bool resting;
+        public int seenA;
+        public int seenB;
     }
 
     private readonly record struct PendingMessage(ContactPair pair, int message);
@@ -58,6 +62,9 @@ internal static class PhysicsSystem
     private static readonly List<Collider> reassign = new();
     private static readonly List<Collider> treeSource = new();
     private static Collider[] sweep = new Collider[64];
+    private static int sweepCount;
+    private static bool sweepDirty;
+    private static int scanCursor;
     private static Rigidbody[] writeOrder = new Rigidbody[64];
     private static Candidate[] solids = new Candidate[256];
     private static int solidCount;
@@ -87,6 +94,9 @@ internal static class PhysicsSystem
         reassign.Clear();
         treeSource.Clear();
         Array.Clear(sweep);
+        sweepCount = 0;
+        sweepDirty = false;
+        scanCursor = 0;
         Array.Clear(writeOrder);
         Array.Clear(solids);
         Array.Clear(overlaps);
@@ -300,6 +310,7 @@ internal static class PhysicsSystem
     {
         c.bodySlot = bodyColliders.Count;
         bodyColliders.Add(c);
+        sweepDirty = true;
     }
 
     private static void RemoveBodyCollider(Collider c)
@@ -309,6 +320,7 @@ internal static class PhysicsSystem
         last.bodySlot = c.bodySlot;
         bodyColliders.RemoveAt(bodyColliders.Count - 1);
         c.bodySlot = -1;
+        sweepDirty = true;
     }
 
     private static void EndPairsOf(Collider c, Dictionary<long, ContactPair> pairs)
@@ -370,39 +382,49 @@ internal static class PhysicsSystem
     }
 
     /// <summary>Picks up static volumes that moved, changed size or came under a body, and rebuilds the tree
-    /// once new or moved ones have stayed put for a moment.</summary>
+    /// once new or moved ones have stayed put for a moment. Loose volumes are checked every step; those in the
+    /// tree, which rarely move, a slice per step, so a city of buildings costs little.</summary>
     private static void MaintainStatics()
     {
         var settled = 0;
         reassign.Clear();
-        for (var i = 0; i < statics.Count; i++)
+        for (var i = 0; i < loose.Count; i++)
         {
-            var c = statics[i];
+            var c = loose[i];
             if (!c.shapeValid)
             {
                 c.RefreshShape();
                 c.stillSteps = 0;
-                continue;
             }
-            if (c.transform.version != c.shapeVersion || c.SettingsChanged())
+            else if (Changed(c))
             {
-                if (FindBody(c.transform, null) is not null)
-                {
-                    reassign.Add(c);
-                    continue;
-                }
-                c.RefreshShape();
-                if (c.inTree)
-                {
-                    c.inTree = false;
-                    tombstones++;
-                }
-                AddLoose(c);
                 c.stillSteps = 0;
             }
-            else if (c.looseSlot >= 0 && ++c.stillSteps >= SettledSteps)
+            else if (++c.stillSteps >= SettledSteps)
             {
                 settled++;
+            }
+        }
+        var n = statics.Count;
+        if (n > 0)
+        {
+            var slice = Math.Min(n, Math.Max(256, n / TreeScanSlices));
+            for (var k = 0; k < slice; k++)
+            {
+                if (scanCursor >= n)
+                {
+                    scanCursor = 0;
+                }
+                var c = statics[scanCursor++];
+                if (c.looseSlot < 0 && Changed(c))
+                {
+                    if (c.inTree)
+                    {
+                        c.inTree = false;
+                        tombstones++;
+                    }
+                    AddLoose(c);
+                }
             }
         }
         for (var i = 0; i < reassign.Count; i++)
@@ -415,6 +437,21 @@ internal static class PhysicsSystem
         {
             RebuildTree(false);
         }
+    }
+
+    /// <summary>Refreshes a static volume that moved or was resized; one that came under a body is queued to move over.</summary>
+    private static bool Changed(Collider c)
+    {
+        if (c.transform.version == c.shapeVersion && !c.SettingsChanged())
+        {
+            return false;
+        }
+        if (FindBody(c.transform, null) is not null)
+        {
+            reassign.Add(c);
+        }
+        c.RefreshShape();
+        return true;
     }
 
     private static void RebuildTree(bool takeAllLoose)
@@ -557,6 +594,11 @@ internal static class PhysicsSystem
         }
         reassign.Clear();
 
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].boundsMin = new Vector3(float.PositiveInfinity);
+            bodies[i].boundsMax = new Vector3(float.NegativeInfinity);
+        }
         for (var i = 0; i < bodyColliders.Count; i++)
         {
             var c = bodyColliders[i];
@@ -565,6 +607,23 @@ internal static class PhysicsSystem
             {
                 c.RefreshShape();
             }
+            if (!c.isTrigger)
+            {
+                rb.boundsMin = Vector3.Min(rb.boundsMin, c.shape.min);
+                rb.boundsMax = Vector3.Max(rb.boundsMax, c.shape.max);
+            }
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].isDynamic)
+            {
+                GuardFastBody(bodies[i]);
+            }
+        }
+        for (var i = 0; i < bodyColliders.Count; i++)
+        {
+            var c = bodyColliders[i];
+            var rb = c.body!;
             if (rb.isDynamic)
             {
                 var turn = rb.solvedRotation == rb.stepStartRotation
@@ -572,6 +631,48 @@ internal static class PhysicsSystem
                     : Quaternion.Normalize(rb.solvedRotation * Quaternion.Inverse(rb.stepStartRotation));
                 c.shape.MoveWith(rb.stepStart, rb.solvedPosition, turn);
             }
+        }
+    }
+
+    /// <summary>A body that moves more than half its size in one step could pass through thin scenery between two
+    /// steps: a ray from its middle along the move stops it at the first static surface on the way.</summary>
+    private static void GuardFastBody(Rigidbody rb)
+    {
+        if (!(rb.boundsMax.X >= rb.boundsMin.X))
+        {
+            return;
+        }
+        var half = (rb.boundsMax - rb.boundsMin) * 0.5f;
+        var move = rb.solvedPosition - rb.stepStart;
+        var dist = move.Length();
+        var smallest = MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+        if (dist <= MathF.Max(smallest, 0.02f) * 0.5f)
+        {
+            return;
+        }
+        var dir = move / dist;
+        var reach = Vector3.Dot(half, Vector3.Abs(dir));
+        var from = (rb.boundsMin + rb.boundsMax) * 0.5f;
+        var filter = new QueryFilter(Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var hit = default(RaycastHit);
+        var found = tree.Raycast(from, dir, dist + reach, filter, ref hit);
+        var bestT = found ? hit.distance : dist + reach;
+        var inv = new Vector3(1f / NonZero(dir.X), 1f / NonZero(dir.Y), 1f / NonZero(dir.Z));
+        found |= RaycastList(loose, from, dir, inv, ref bestT, filter, ref hit);
+        if (!found || hit.distance < reach)
+        {
+            return;
+        }
+        var allowed = hit.distance - reach;
+        if (allowed >= dist)
+        {
+            return;
+        }
+        rb.solvedPosition = rb.stepStart + dir * allowed;
+        var vn = Vector3.Dot(rb.velocity, hit.normal);
+        if (vn < 0f)
+        {
+            rb.velocity -= hit.normal * vn;
         }
     }
 
@@ -612,15 +713,21 @@ internal static class PhysicsSystem
             scratch.Clear();
         }
 
-        // Bodies against bodies: sweep along x.
+        // Bodies against bodies: sweep along x. The order is kept from step to step, so the sort has little to do.
         var n = bodyColliders.Count;
-        if (sweep.Length < n)
+        if (sweepDirty)
         {
-            sweep = new Collider[n * 2];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            sweep[i] = bodyColliders[i];
+            if (sweep.Length < n)
+            {
+                sweep = new Collider[n * 2];
+            }
+            Array.Clear(sweep, 0, sweepCount);
+            for (var i = 0; i < n; i++)
+            {
+                sweep[i] = bodyColliders[i];
+            }
+            sweepCount = n;
+            sweepDirty = false;
         }
         for (var i = 1; i < n; i++)
         {
@@ -671,7 +778,6 @@ internal static class PhysicsSystem
                 }
             }
         }
-        Array.Clear(sweep, 0, n);
     }
 
     /// <summary>Parts of one figure (a body and the bodies right under it, or two limbs under the same body)
@@ -692,6 +798,7 @@ internal static class PhysicsSystem
         cand.touched = false;
         cand.relative = Vector3.Zero;
         cand.contact = default;
+        cand.resting = false;
     }
 
     private static void Solve()
@@ -704,6 +811,13 @@ internal static class PhysicsSystem
                 ref var cand = ref solids[k];
                 var ra = cand.a.body!;
                 var rb = cand.b.body;
+                var movesB = rb?.solverMoves ?? 0;
+                // Nothing to do again for a pair that needed nothing last pass and whose bodies have not moved since.
+                if (cand.resting && cand.seenA == ra.solverMoves && cand.seenB == movesB)
+                {
+                    continue;
+                }
+                cand.resting = false;
                 var sa = cand.a.shape;
                 sa.Translate(ra.correction);
                 var sb = cand.b.shape;
@@ -713,6 +827,7 @@ internal static class PhysicsSystem
                 }
                 if (!ShapeTests.Contact(sa, sb, ContactMargin, out var con))
                 {
+                    Rest(ref cand, ra, rb);
                     continue;
                 }
                 var va = ra.contactVelocity;
@@ -723,22 +838,21 @@ internal static class PhysicsSystem
                     cand.relative = vb - va;
                     cand.contact = con;
                 }
-                if (con.depth <= 0f)
-                {
-                    continue;
-                }
                 var ia = ra.inverseMass;
                 var ib = rb?.inverseMass ?? 0f;
                 var sum = ia + ib;
-                if (sum <= 0f)
+                if (con.depth <= 0f || sum <= 0f)
                 {
+                    Rest(ref cand, ra, rb);
                     continue;
                 }
+                var changed = false;
                 var n = con.normal;
                 var push = MathF.Max(con.depth - Slop, 0f) / sum;
                 if (push > 0f)
                 {
                     moved = true;
+                    changed = true;
                     ra.correction += FreezeLinear(n * (push * ia), ra.constraints);
                     if (rb is not null && ib > 0f)
                     {
@@ -765,6 +879,19 @@ internal static class PhysicsSystem
                     {
                         rb.velocity = FreezeLinear(rb.velocity - impulse * ib, rb.constraints);
                     }
+                    changed = true;
+                }
+                if (changed)
+                {
+                    ra.solverMoves++;
+                    if (rb is not null && ib > 0f)
+                    {
+                        rb.solverMoves++;
+                    }
+                }
+                else
+                {
+                    Rest(ref cand, ra, rb);
                 }
             }
             if (!moved && iter > 0)
@@ -772,6 +899,13 @@ internal static class PhysicsSystem
                 break;
             }
         }
+    }
+
+    private static void Rest(ref Candidate cand, Rigidbody ra, Rigidbody? rb)
+    {
+        cand.resting = true;
+        cand.seenA = ra.solverMoves;
+        cand.seenB = rb?.solverMoves ?? 0;
     }
 
     private static void WriteBack()

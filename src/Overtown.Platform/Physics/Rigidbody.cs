@@ -32,6 +32,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 solvedPosition;
     internal Quaternion solvedRotation = Quaternion.Identity;
     internal Vector3 correction;
+    internal int solverMoves;
+    internal Vector3 boundsMin;
+    internal Vector3 boundsMax;
     internal Vector3 kinematicVelocity;
     internal Vector3 lastStepPosition;
     internal bool hasLastStep;

@@ -382,7 +382,7 @@ internal static class ShapeTests
         var x2 = lo + g * (hi - lo);
         var f1 = BoxGap2(Vector3.Lerp(l0, l1, x1), h);
         var f2 = BoxGap2(Vector3.Lerp(l0, l1, x2), h);
-        for (var i = 0; i < 18; i++)
+        for (var i = 0; i < 12; i++)
         {
             if (f1 <= f2)
             {

@@ -2,8 +2,14 @@ namespace Overtown.Platform;
 
 /// <summary>A view into the world. The enabled camera with the highest depth (and no target texture) is
 /// the one the window shows.</summary>
+/// <remarks>Camera space is left-handed like the world: x right, y up, z forward (depth). Matrices are row-vector
+/// (p * M). <see cref="projectionMatrix"/> maps camera space to clip space with x and y in -1..1 on screen and
+/// depth -1 at the near plane to 1 at the far one (w = depth for perspective, 1 for orthographic). The camera's
+/// scale is ignored.</remarks>
 public sealed class Camera : Behaviour
 {
+    public const string MainCameraTag = "MainCamera";
+
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
@@ -20,16 +26,244 @@ public sealed class Camera : Behaviour
 
     public int cullingMask = ~0;
 
-    /// <summary>The enabled camera tagged "MainCamera".</summary>
-    public static Camera? main => null;
+    internal bool registered;
 
-    public float aspect => targetTexture is null ? (float)Screen.width / Screen.height : (float)targetTexture.width / targetTexture.height;
+    // Inward planes (normal, offset: inside when dot(normal, p) >= offset): near, far, left, right, bottom, top.
+    private readonly Vector4[] planes = new Vector4[6];
+
+    private static Camera? mainCache;
+    private static int mainFrame = -1;
+
+    /// <summary>The enabled camera tagged "MainCamera" on an active object (the first one enabled); looked up once a frame.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var frame = Time.frameCount;
+            if (mainFrame == frame && mainCache is { registered: true } cached && cached.CompareTag(MainCameraTag))
+            {
+                return cached;
+            }
+            mainCache = null;
+            var list = RenderSystem.cameras;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].CompareTag(MainCameraTag))
+                {
+                    mainCache = list[i];
+                    break;
+                }
+            }
+            mainFrame = frame;
+            return mainCache;
+        }
+    }
+
+    /// <summary>The camera the window shows: enabled, no target texture, highest depth.</summary>
+    public static Camera? current => RenderSystem.renderingCamera;
+
+    /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> allCameras => RenderSystem.cameras;
+
+    public static int allCamerasCount => RenderSystem.cameras.Count;
+
+    internal static void ResetMain()
+    {
+        mainCache = null;
+        mainFrame = -1;
+    }
+
+    public int pixelWidth => Math.Max(1, targetTexture?.width ?? Screen.width);
+
+    public int pixelHeight => Math.Max(1, targetTexture?.height ?? Screen.height);
+
+    public float aspect => (float)pixelWidth / pixelHeight;
+
+    private float tanHalf => MathF.Tan(Mathf.Clamp(fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+
+    private float orthoHalfHeight => orthographicSize == 0f ? 1e-4f : orthographicSize;
+
+    /// <summary>World to camera space, ignoring scale.</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var t = transform;
+            return Matrix4x4.CreateTranslation(-t.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.rotation));
+        }
+    }
+
+    public Matrix4x4 cameraToWorldMatrix
+    {
+        get
+        {
+            var t = transform;
+            return Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+        }
+    }
+
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var near = MathF.Max(nearClipPlane, 1e-3f);
+            var far = MathF.Max(farClipPlane, near + 1e-2f);
+            if (orthographic)
+            {
+                var h = orthoHalfHeight;
+                return new Matrix4x4(
+                    1f / (h * aspect), 0f, 0f, 0f,
+                    0f, 1f / h, 0f, 0f,
+                    0f, 0f, 2f / (far - near), 0f,
+                    0f, 0f, -(far + near) / (far - near), 1f);
+            }
+            var f = 1f / tanHalf;
+            return new Matrix4x4(
+                f / aspect, 0f, 0f, 0f,
+                0f, f, 0f, 0f,
+                0f, 0f, (far + near) / (far - near), 1f,
+                0f, 0f, -2f * far * near / (far - near), 0f);
+        }
+    }
+
+    /// <summary>0..1 across the view from the bottom-left; z is the depth in front of the camera (negative behind).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var t = transform;
+        var d = world - t.position;
+        var rot = t.rotation;
+        var x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, rot));
+        var y = Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, rot));
+        var z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, rot));
+        float halfW;
+        float halfH;
+        if (orthographic)
+        {
+            halfH = orthoHalfHeight;
+            halfW = halfH * aspect;
+        }
+        else
+        {
+            // Behind the camera the point lands mirrored, as a projection through the eye does.
+            var zz = MathF.Abs(z) < 1e-6f ? (z < 0f ? -1e-6f : 1e-6f) : z;
+            halfH = zz * tanHalf;
+            halfW = halfH * aspect;
+        }
+        return new Vector3(0.5f + 0.5f * x / halfW, 0.5f + 0.5f * y / halfH, z);
+    }
 
     /// <summary>Pixels from the bottom-left; z is the depth in front of the camera (negative behind).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => Vector3.Zero;
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+    }
+
+    /// <summary>The world point at viewport (x, y) and depth z in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var t = transform;
+        var rot = t.rotation;
+        var z = viewport.Z;
+        float halfW;
+        float halfH;
+        if (orthographic)
+        {
+            halfH = orthoHalfHeight;
+            halfW = halfH * aspect;
+        }
+        else
+        {
+            halfH = z * tanHalf;
+            halfW = halfH * aspect;
+        }
+        var x = (viewport.X * 2f - 1f) * halfW;
+        var y = (viewport.Y * 2f - 1f) * halfH;
+        return t.position
+            + Vector3.Transform(Vector3.UnitX, rot) * x
+            + Vector3.Transform(Vector3.UnitY, rot) * y
+            + Vector3.Transform(Vector3.UnitZ, rot) * z;
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
+
+    /// <summary>A ray from the near plane through a viewport point.</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var near = MathF.Max(nearClipPlane, 1e-3f);
+        var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, near));
+        var dir = orthographic ? transform.forward : Vector3.Normalize(origin - transform.position);
+        return new Ray(origin, dir);
+    }
 
     /// <summary>A ray from the camera through a pixel (origin bottom-left).</summary>
-    public Ray ScreenPointToRay(Vector3 screen) => new(transform.position, transform.forward);
+    public Ray ScreenPointToRay(Vector3 screen) =>
+        ViewportPointToRay(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, 0f));
 
-    public bool IsVisible(Bounds bounds) => false;
+    /// <summary>Whether a world box is at least partly inside the view (conservative near the frustum's corners).</summary>
+    public bool IsVisible(Bounds bounds)
+    {
+        UpdatePlanes();
+        return PlanesContain(bounds);
+    }
+
+    internal void UpdatePlanes()
+    {
+        var t = transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var near = MathF.Max(nearClipPlane, 0f);
+        var far = MathF.Max(farClipPlane, near);
+        var depthAt = Vector3.Dot(fwd, pos);
+        planes[0] = new Vector4(fwd, depthAt + near);
+        planes[1] = new Vector4(-fwd, -(depthAt + far));
+        if (orthographic)
+        {
+            var h = MathF.Abs(orthoHalfHeight);
+            var w = h * aspect;
+            var side = Vector3.Dot(right, pos);
+            var vertical = Vector3.Dot(up, pos);
+            planes[2] = new Vector4(right, side - w);
+            planes[3] = new Vector4(-right, -side - w);
+            planes[4] = new Vector4(up, vertical - h);
+            planes[5] = new Vector4(-up, -vertical - h);
+            return;
+        }
+        var ty = tanHalf;
+        var tx = ty * aspect;
+        SetSidePlane(2, right + fwd * tx, pos);
+        SetSidePlane(3, -right + fwd * tx, pos);
+        SetSidePlane(4, up + fwd * ty, pos);
+        SetSidePlane(5, -up + fwd * ty, pos);
+    }
+
+    private void SetSidePlane(int i, Vector3 n, Vector3 pos)
+    {
+        n = Vector3.Normalize(n);
+        planes[i] = new Vector4(n, Vector3.Dot(n, pos));
+    }
+
+    internal bool PlanesContain(in Bounds b)
+    {
+        var c = b.center;
+        var e = b.extents;
+        for (var i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            var n = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.Dot(n, c) + Vector3.Dot(Vector3.Abs(n), e) < p.W)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    protected internal override void OnEnable() => RenderSystem.Register(this);
+
+    protected internal override void OnDisable() => RenderSystem.Unregister(this);
 }

@@ -8,4 +8,11 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds bounds { get; }
+
+    internal int renderSlot = -1;
+
+    // Override these only with a call to the base: the visibility pass and the window find renderers through them.
+    protected internal override void OnEnable() => RenderSystem.Register(this);
+
+    protected internal override void OnDisable() => RenderSystem.Unregister(this);
 }

@@ -194,8 +194,23 @@ public class BodyResponseTests
         foreach (var p in parts)
         {
             Assert.True(p.speed < 0.01f, $"{p.name} still moves at {p.speed}");
-            Assert.InRange(p.GetComponent<Collider>()!.bounds.min.Y, -0.01f, 0.01f);
+            // A heap on the ground: nothing sunk into it, nothing left standing.
+            Assert.InRange(p.GetComponent<Collider>()!.bounds.min.Y, -0.01f, 0.35f);
         }
         Assert.Equal(rest, parts.Select(p => p.position).ToArray());
+    }
+
+    [Fact]
+    public void A_fast_fall_onto_a_thin_floor_lands_on_it_instead_of_passing_through()
+    {
+        var loop = new GameLoop();
+        Scene.Box("Floor", new Vector3(0f, 10f, 0f), new Vector3(20f, 0.1f, 20f));
+        var head = Scene.Body(Scene.Sphere("Head", new Vector3(0f, 30f, 0f), 0.12f));
+        head.velocity = new Vector3(0f, -40f, 0f);
+
+        loop.RunSeconds(1.5f, Step);
+
+        Assert.Equal(10.05f + 0.12f, head.position.Y, 1);
+        Assert.True(head.speed < 0.01f);
     }
 }

@@ -196,10 +196,10 @@ public class QueryTests
         Assert.Equal("B200", Hit(new Vector3(600f, 5f, 0f)));
         Assert.Equal(300, Physics.OverlapSphere(new Vector3(450f, 0f, 0f), 460f).Length);
 
-        // A building moved later is found at its new place and not at the old one.
+        // A building moved later is found at its new place and not at the old one, a few steps on.
         var b50 = GameObject.Find("B50")!;
         b50.transform.position = new Vector3(150f, 0f, 40f);
-        loop.RunFrames(1, 0.02f);
+        loop.RunFrames(10, 0.02f);
         Assert.Null(Hit(new Vector3(150f, 5f, 0f)));
         Assert.Equal("B50", Hit(new Vector3(150f, 5f, 40f)));
     }

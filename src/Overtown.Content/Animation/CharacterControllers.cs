@@ -5,7 +5,7 @@ namespace Overtown.Content.Animation;
 public static class CharacterControllers
 {
     /// <summary>Locomotion parameters the character motor drives.</summary>
-    public static readonly string[] MotorFloats = ["Forward", "Turn", "Jump", "JumpLeg"];
+    public static readonly string[] MotorFloats = ["Forward", "Turn", "Speed", "Jump", "JumpLeg"];
     public static readonly string[] MotorBools = ["OnGround", "Crouch"];
 
     /// <summary>The player walking, riding, swimming and at the venues; no gun drawn.</summary>
@@ -24,9 +24,10 @@ public static class CharacterControllers
         var layer = c.AddLayer("Base Layer");
         var grounded = AddLocomotion(layer);
         var run = layer.AddState("Run Away", 0.7f, loop: true);
+        run.tag = FigureMotions.Run;
         var fire = layer.AddState("Fire Pistol", 0.5f, loop: true);
         var hit = layer.AddState("Hit Reaction", 0.9f);
-        layer.AddState("Sit", 1.2f, loop: true);
+        layer.AddState("Sit", 1.2f, loop: true).tag = FigureMotions.Sit;
         var car = AddCarRide(layer, grounded);
         var idle = layer.AddState("Idle Talk", 2f, loop: true);
         var getUp = layer.AddState("Get Up", 1.6f);
@@ -59,16 +60,17 @@ public static class CharacterControllers
 
         // Motorbike and coaster seat: mount, seated, dismount.
         var bike = layer.AddBlendState("Drive Bike", "BikeStatus");
+        bike.tag = FigureMotions.Ride;
         bike.AddMotion(1f, 1.2f, "Bike Mount").AddMotion(2f, 1f, "Bike Seated").AddMotion(3f, 1.1f, "Bike Dismount");
         grounded.AddTransition(bike).If("DriveBike");
         bike.AddTransition(grounded).IfNot("DriveBike").Duration(0.2f);
 
-        layer.AddState("Swimming", 1.4f, loop: true);
-        layer.AddState("Sit", 1.2f, loop: true);
+        layer.AddState("Swimming", 1.4f, loop: true).tag = FigureMotions.Swim;
+        layer.AddState("Sit", 1.2f, loop: true).tag = FigureMotions.Sit;
 
         // The first-day bench: sitting until the get-up button, then back on the feet.
-        layer.AddState("Sit_Hands 0", 2f, loop: true);
-        layer.AddState("Sit_Hands", 2f, loop: true);
+        layer.AddState("Sit_Hands 0", 2f, loop: true).tag = FigureMotions.Sit;
+        layer.AddState("Sit_Hands", 2f, loop: true).tag = FigureMotions.Sit;
         var getUp = layer.AddState("Getup_Hands", 1.8f);
         getUp.AddTransition(grounded).ExitTime(1f).Duration(0.25f);
 
@@ -79,16 +81,16 @@ public static class CharacterControllers
         layer.AddAnyStateTransition(stand).If("getUp").Duration(0.1f);
         stand.AddTransition(grounded).ExitTime(1f).Duration(0.2f);
 
-        layer.AddState("Moonwalk_Dance_01", 4f, loop: true);
+        layer.AddState("Moonwalk_Dance_01", 4f, loop: true).tag = FigureMotions.Dance;
 
         // The gym's poses and machines.
         layer.AddState("Girl xar@ 0", 2f, loop: true);
-        layer.AddState("female_sitt-s-loop 0", 2f, loop: true);
+        layer.AddState("female_sitt-s-loop 0", 2f, loop: true).tag = FigureMotions.Sit;
         layer.AddState("Rest 0", 2f, loop: true);
         layer.AddState("13_03", 2f, loop: true);
         layer.AddState("vazq", 2f, loop: true);
-        layer.AddState("MOCAP_BenchPress_58", 2.6f, loop: true);
-        layer.AddState("girl_run", 0.7f, loop: true);
+        layer.AddState("MOCAP_BenchPress_58", 2.6f, loop: true).tag = FigureMotions.Sit;
+        layer.AddState("girl_run", 0.7f, loop: true).tag = FigureMotions.Run;
 
         if (shooting)
         {
@@ -127,6 +129,7 @@ public static class CharacterControllers
         layer.defaultState = grounded;
 
         var airborne = layer.AddBlendState("Airborne", "Jump", loop: true);
+        airborne.tag = FigureMotions.Fall;
         airborne.AddMotion(-1f, 0.6f, "Fall").AddMotion(1f, 0.6f, "Jump Up");
         grounded.AddTransition(airborne).IfNot("OnGround").Duration(0.1f);
         airborne.AddTransition(grounded).If("OnGround").Duration(0.1f);
@@ -142,6 +145,7 @@ public static class CharacterControllers
     private static AnimatorState AddCarRide(AnimatorControllerLayer layer, AnimatorState grounded)
     {
         var car = layer.AddBlendState("Drive Car", "CarStatus");
+        car.tag = FigureMotions.Drive;
         car.AddMotion(1f, 1f, "Open Door")
             .AddMotion(2f, 1.2f, "Climb In")
             .AddMotion(3f, 0.8f, "Pull Door Shut")

@@ -1,0 +1,41 @@
+namespace Overtown.Content.Animation;
+
+/// <summary>Tells a primitive figure what its animator is doing, from the tag of the current state on layer 0.</summary>
+public static class FigureMotions
+{
+    public const string Drive = "Drive";
+    public const string Ride = "Ride";
+    public const string Swim = "Swim";
+    public const string Sit = "Sit";
+    public const string Dance = "Dance";
+    public const string Fall = "Fall";
+    public const string Run = "Run";
+
+    private static readonly int driveHash = Animator.StringToHash(Drive);
+    private static readonly int rideHash = Animator.StringToHash(Ride);
+    private static readonly int swimHash = Animator.StringToHash(Swim);
+    private static readonly int sitHash = Animator.StringToHash(Sit);
+    private static readonly int danceHash = Animator.StringToHash(Dance);
+    private static readonly int fallHash = Animator.StringToHash(Fall);
+    private static readonly int runHash = Animator.StringToHash(Run);
+
+    public static void Install() => FigurePose.motionSource = FromAnimator;
+
+    public static FigureMotion FromAnimator(FigurePose pose)
+    {
+        var animator = pose.GetComponentInParent<Animator>();
+        if (animator is null || !animator.isActiveAndEnabled || animator.layerCount == 0)
+        {
+            return FigureMotion.Auto;
+        }
+        var tag = animator.GetCurrentAnimatorStateInfo(0).tagHash;
+        return tag == driveHash ? FigureMotion.Drive
+            : tag == rideHash ? FigureMotion.Ride
+            : tag == swimHash ? FigureMotion.Swim
+            : tag == sitHash ? FigureMotion.Sit
+            : tag == danceHash ? FigureMotion.Dance
+            : tag == fallHash ? FigureMotion.Fall
+            : tag == runHash ? FigureMotion.Run
+            : FigureMotion.Auto;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Overtown.Content.Templates;
+
+/// <summary>Short-lived effects: the puff where a shot lands and a vehicle's explosion.</summary>
+public static class EffectTemplates
+{
+    public static void Register()
+    {
+        Resources.Register(TemplateNames.HitEffect, HitEffect);
+        Resources.Register(TemplateNames.Explosion, Explosion);
+    }
+
+    public static GameObject HitEffect()
+    {
+        var go = new GameObject(TemplateNames.HitEffect);
+        var p = go.AddComponent<ParticleSystem>();
+        p.loop = false;
+        p.duration = 0.15f;
+        p.emissionRate = 120f;
+        p.maxParticles = 20;
+        p.startLifetime = 0.4f;
+        p.startSpeed = 3f;
+        p.coneAngle = 60f;
+        p.gravity = 4f;
+        p.startSize = 0.08f;
+        p.endSize = 0.02f;
+        p.startColor = Color.FromBytes(220, 200, 170);
+        p.endColor = Color.FromBytes(120, 110, 100, 0);
+        return go;
+    }
+
+    public static GameObject Explosion()
+    {
+        var go = new GameObject(TemplateNames.Explosion);
+        var fire = go.AddComponent<ParticleSystem>();
+        fire.loop = false;
+        fire.duration = 0.4f;
+        fire.emissionRate = 300f;
+        fire.maxParticles = 120;
+        fire.startLifetime = 1.2f;
+        fire.startSpeed = 6f;
+        fire.coneAngle = 80f;
+        fire.shapeRadius = 0.8f;
+        fire.gravity = -1f;
+        fire.startSize = 1.2f;
+        fire.endSize = 3f;
+        fire.additive = true;
+        fire.startColor = Color.FromBytes(255, 200, 80);
+        fire.endColor = Color.FromBytes(80, 40, 30, 0);
+        var light = go.AddComponent<Light>();
+        light.color = Color.FromBytes(255, 170, 80);
+        light.intensity = 3f;
+        light.range = 20f;
+        return go;
+    }
+}

@@ -1,0 +1,119 @@
+using Overtown.Content.Scenes;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Templates;
+
+/// <summary>The helicopter, the motorbike and the tank.</summary>
+public static class VehicleTemplates
+{
+    public static void Register()
+    {
+        Resources.Register(TemplateNames.Helicopter, Helicopter);
+        Resources.Register(TemplateNames.Bike, Bike);
+        Resources.Register(TemplateNames.Tank, Tank);
+    }
+
+    /// <summary>Its origin is under the skids; the player boards through the left door like a car's.</summary>
+    public static GameObject Helicopter()
+    {
+        var heli = new GameObject(TemplateNames.Helicopter) { tag = Tags.Vehicle, layer = Layers.Vehicle };
+        var t = heli.transform;
+        var box = heli.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 1.3f, 0f);
+        box.size = new Vector3(2.2f, 2.2f, 4f);
+        heli.AddComponent<Rigidbody>().mass = 1500f;
+        var paint = Color.FromBytes(30, 60, 120);
+        var dark = Color.FromBytes(30, 30, 34);
+        TemplateParts.Part(t, PrimitiveType.Sphere, paint, new Vector3(0f, 1.4f, 0.3f), new Vector3(2.2f, 2f, 3.4f), "Cabin");
+        TemplateParts.Part(t, PrimitiveType.Sphere, Color.FromBytes(50, 80, 110), new Vector3(0f, 1.6f, 1.3f), new Vector3(1.6f, 1.2f, 1.4f), "Canopy");
+        TemplateParts.Part(t, PrimitiveType.Cube, paint, new Vector3(0f, 1.6f, -3.2f), new Vector3(0.35f, 0.4f, 4f), "Tail");
+        TemplateParts.Part(t, PrimitiveType.Cube, paint, new Vector3(0.2f, 2f, -5f), new Vector3(0.08f, 1f, 0.6f), "TailFin");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(-0.9f, 0.05f, 0.2f), new Vector3(0.1f, 0.1f, 3.2f), "SkidL");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(0.9f, 0.05f, 0.2f), new Vector3(0.1f, 0.1f, 3.2f), "SkidR");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(0f, 2.5f, 0.2f), new Vector3(0.2f, 0.4f, 0.2f), "Mast");
+        var rotor = TemplateParts.Point(t, new Vector3(0f, 2.75f, 0.2f), "Rotor");
+        TemplateParts.Part(rotor, PrimitiveType.Cube, dark, Vector3.Zero, new Vector3(9f, 0.05f, 0.3f), "BladeA");
+        TemplateParts.Part(rotor, PrimitiveType.Cube, dark, Vector3.Zero, new Vector3(0.3f, 0.05f, 9f), "BladeB");
+        var flight = heli.AddComponent<HelicopterFlightController>();
+        flight.rotor = rotor;
+        // Flown only once someone is at the controls.
+        flight.enabled = false;
+
+        var fittings = heli.AddComponent<CarFittings>();
+        fittings.handleTrigger = TemplateParts.Point(t, new Vector3(-1.8f, 0f, 0.6f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
+        var door = TemplateParts.Point(t, new Vector3(-1.1f, 1.3f, 1.2f), "Door");
+        TemplateParts.Part(door, PrimitiveType.Cube, paint, new Vector3(0f, 0f, -0.6f), new Vector3(0.05f, 1.1f, 1.2f), "DoorPanel");
+        fittings.door = door;
+        fittings.sitPoint = TemplateParts.Point(t, new Vector3(-0.4f, 0.8f, 0.6f), "SitPoint");
+        fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0.4f, 0.8f, -0.4f), "RearSitPoint");
+        fittings.id = 5;
+        fittings.driving = false;
+        fittings.cameraViewSetting.distance = 12f;
+        fittings.cameraViewSetting.height = 3f;
+        fittings.cameraViewSetting.Angle = 15f;
+        TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(-1.7f, 1f, 0.6f), new Vector3(1.2f, 2f, 2f));
+        return heli;
+    }
+
+    public static GameObject Bike()
+    {
+        var bike = new GameObject(TemplateNames.Bike) { tag = Tags.Vehicle, layer = Layers.Vehicle };
+        var t = bike.transform;
+        const float wheel = 0.32f;
+        var box = bike.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.35f, 0f);
+        box.size = new Vector3(0.6f, 0.9f, 2.1f);
+        bike.AddComponent<Rigidbody>().mass = 220f;
+        var controller = bike.AddComponent<BikeController>();
+        controller.wheelRadius = wheel;
+        controller.wheelBase = 1.4f;
+        var lean = TemplateParts.Point(t, Vector3.Zero, "Frame");
+        controller.leanBody = lean;
+        var paint = Color.FromBytes(210, 90, 20);
+        TemplateParts.Part(lean, PrimitiveType.Cube, paint, new Vector3(0f, 0.35f, 0f), new Vector3(0.35f, 0.35f, 1.2f), "Tank");
+        TemplateParts.Part(lean, PrimitiveType.Cube, Color.FromBytes(20, 20, 20), new Vector3(0f, 0.5f, -0.35f), new Vector3(0.3f, 0.1f, 0.7f), "Saddle");
+        TemplateParts.Part(lean, PrimitiveType.Cylinder, Color.FromBytes(160, 160, 170), new Vector3(0f, 0.75f, 0.6f), new Vector3(0.06f, 0.35f, 0.06f), "Handlebar", Quaternion.Euler(0f, 0f, 90f));
+        TemplateParts.Lamp(lean, Color.FromBytes(255, 244, 214), new Vector3(0f, 0.6f, 0.75f), new Vector3(0.2f, 0.15f, 0.05f), "Headlight");
+        var front = TemplateParts.Wheel(t, new Vector3(0f, 0f, 0.7f), wheel, 0.14f, "WheelFront");
+        var back = TemplateParts.Wheel(t, new Vector3(0f, 0f, -0.7f), wheel, 0.16f, "WheelBack");
+        controller.wheels.Add(front);
+        controller.wheels.Add(back);
+        controller.steeringWheels.Add(front);
+
+        var fittings = bike.AddComponent<BikeFittings>();
+        fittings.handleTrigger = TemplateParts.Point(t, new Vector3(-0.9f, -wheel, 0f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
+        fittings.sitPoint = TemplateParts.Point(t, new Vector3(0f, 0.25f, -0.3f), "SitPoint");
+        fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0f, 0.3f, -0.75f), "RearSitPoint");
+        fittings.id = 6;
+        fittings.driving = false;
+        TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(-0.8f, 0.6f, 0f), new Vector3(1f, 2f, 1.8f));
+        bike.AddComponent<TrafficDriver>().vehicleStatus = VehicleStatus.EmptyOff;
+        return bike;
+    }
+
+    /// <summary>The tank; its approach volume carries the tag the boarding code looks for.</summary>
+    public static GameObject Tank()
+    {
+        var tank = new GameObject(TemplateNames.Tank) { tag = Tags.Vehicle, layer = Layers.Vehicle };
+        var t = tank.transform;
+        var box = tank.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 1f, 0f);
+        box.size = new Vector3(3.4f, 1.6f, 6.4f);
+        tank.AddComponent<Rigidbody>().mass = 20000f;
+        var olive = Color.FromBytes(80, 92, 52);
+        var dark = Color.FromBytes(34, 36, 30);
+        TemplateParts.Part(t, PrimitiveType.Cube, olive, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 1f, 6.2f), "Hull");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(-1.5f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.6f), "TrackL");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(1.5f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.6f), "TrackR");
+        var turret = TemplateParts.Point(t, new Vector3(0f, 1.5f, -0.3f), "Turret");
+        TemplateParts.Part(turret, PrimitiveType.Cube, olive, new Vector3(0f, 0.35f, 0f), new Vector3(2f, 0.7f, 2.6f), "TurretBody");
+        var barrel = TemplateParts.Point(turret, new Vector3(0f, 0.4f, 1.3f), "Barrel");
+        TemplateParts.Part(barrel, PrimitiveType.Cylinder, dark, new Vector3(0f, 0f, 1.8f), new Vector3(0.22f, 1.8f, 0.22f), "Gun", Quaternion.Euler(90f, 0f, 0f));
+        var controller = tank.AddComponent<TankController>();
+        controller.turret = turret;
+        controller.barrel = barrel;
+        controller.enabled = false;
+        TemplateParts.Volume(t, "Tank Approach", Tags.Tank, Layers.IgnoreRaycast, new Vector3(-2.6f, 1f, 0f), new Vector3(1.6f, 2f, 4f));
+        return tank;
+    }
+}

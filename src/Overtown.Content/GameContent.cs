@@ -1,4 +1,9 @@
+using Overtown.Content.Animation;
 using Overtown.Content.Scenes;
+using Overtown.Content.Scenes.City;
+using Overtown.Content.Scenes.Interiors;
+using Overtown.Content.Scenes.Menu;
+using Overtown.Content.Templates;
 
 namespace Overtown.Content;
 
@@ -7,9 +12,25 @@ public static class GameContent
 {
     public static void Install()
     {
-        // The game's own scenes come first so build index 0 is where the game starts.
+        Layers.Install();
+        FigureMotions.Install();
+
+        // Build order: the game starts at index 0, the splash.
+        MenuScenes.RegisterSplash();
+        MenuScenes.RegisterMainMenu();
+        IntroScene.Register();
+        MenuScenes.RegisterLoadingScreen();
+        CityScene.Register();
+        InteriorScenes.RegisterAll();
+
         RenderTestScene.Register();
         RenderBenchScene.Register();
         KitTestScene.Register();
+
+        SceneCovers.Register();
+        FigureTemplates.Register();
+        CarTemplates.Register();
+        VehicleTemplates.Register();
+        EffectTemplates.Register();
     }
 }

@@ -33,6 +33,7 @@ public sealed class CityEntry : Behaviour
     protected override void Start()
     {
         Keys.sceneToLoad.Write(CityScene.Name);
+        OptionsMenu.ApplyStored();
         var firstTime = Keys.FirstTime.Read();
         var where = Keys.where.Read();
         var carNumber = Keys.car.Exists ? Keys.car.Read() : -1;

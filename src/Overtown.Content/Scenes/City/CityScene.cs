@@ -198,6 +198,7 @@ public static class CityScene
     {
         var places = new GameObject("Places");
         var t = places.transform;
+        var fade = SceneCovers.FadeOut();
         foreach (var d in plan.doors)
         {
             var door = new GameObject(d.name) { layer = Layers.Zone };
@@ -206,6 +207,7 @@ public static class CityScene
             var volume = door.AddComponent<BoxCollider>();
             volume.isTrigger = true;
             volume.size = d.size;
+            SceneCovers.Door(door, d.scene, d.where, d.danceClub, fade);
             var panel = Box(door.transform, "Door Panel", Vector3.Zero, Vector3.One, look.door, collider: false);
             panel.transform.localPosition = new Vector3(0f, 0f, d.size.Z * 0.5f);
             panel.transform.localScale = new Vector3(d.size.X * 0.7f, d.size.Y, 0.2f);
@@ -222,12 +224,13 @@ public static class CityScene
 
         var airport = plan.layout.airportZone;
         Flat(t, "Airport Zone", airport, plan.ground + 0.02f, 0.04f, look.tarmac, look.asphaltTexture, 12f);
-        Zone(t, "Airport Gate", new PlanRect(airport.minX, airport.minZ, airport.minX + 8f, airport.maxZ), 6f);
+        var gate = Zone(t, "Airport Gate", new PlanRect(airport.minX, airport.minZ, airport.minX + 8f, airport.maxZ), 6f);
+        gate.AddComponent<AdditiveLoad>().level = SceneNames.Airport;
 
         BuildShowroom(t, look);
     }
 
-    private static void Zone(Transform parent, string name, PlanRect area, float height)
+    private static GameObject Zone(Transform parent, string name, PlanRect area, float height)
     {
         var go = new GameObject(name) { layer = Layers.Zone };
         go.transform.SetParent(parent, false);
@@ -235,6 +238,7 @@ public static class CityScene
         var volume = go.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(area.width, height, area.depth);
+        return go;
     }
 
     /// <summary>The garage room far below the city where the cars on sale are shown.</summary>
@@ -267,6 +271,7 @@ public static class CityScene
         var onFoot = new GameObject("Main Camera") { tag = Tags.MainCamera };
         onFoot.transform.position = CityPlaces.StartSpot + new Vector3(4f, 2.5f, -3f);
         onFoot.AddComponent<Camera>().farClipPlane = 900f;
+        onFoot.AddComponent<AudioListener>();
         var orbit = onFoot.AddComponent<OnFootCamera>();
         orbit.collisionMask = 1 << Layers.Building | 1 << Layers.Default;
 
@@ -284,6 +289,15 @@ public static class CityScene
         manager.followCamera = follow;
 
         new GameObject("Control Hub").AddComponent<ControlHub>();
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(50f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.intensity = 1.1f;
+
+        // The heads-up display's frame; its panels are added by the game's interface.
+        MenuUi.Canvas("HUD");
 
         var entry = new GameObject("City Entry").AddComponent<CityEntry>();
         entry.cam = orbit;

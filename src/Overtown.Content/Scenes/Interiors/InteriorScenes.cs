@@ -1,0 +1,108 @@
+using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Scenes.Interiors;
+
+/// <summary>The rooms behind the venue doors and the other small scenes: each a lit room with the player, a way
+/// back to the city and something to say what it is. Their own games arrive with their venues.</summary>
+public static class InteriorScenes
+{
+    /// <summary>Name, floor colour, wall colour, city exit (0 = default spot), whether the scene keeps itself as
+    /// the scene to return to.</summary>
+    private static readonly (string name, Color floor, Color walls, int where, bool remember)[] rooms =
+    [
+        (SceneNames.AirportStart, Color.FromBytes(150, 150, 150), Color.FromBytes(200, 210, 220), 0, false),
+        (SceneNames.DanceClub, Color.FromBytes(30, 20, 40), Color.FromBytes(90, 20, 110), 3, true),
+        (SceneNames.Casino, Color.FromBytes(90, 20, 24), Color.FromBytes(60, 40, 20), 2, false),
+        (SceneNames.FitnesClub, Color.FromBytes(110, 110, 120), Color.FromBytes(180, 200, 190), 2, true),
+        (SceneNames.Home, Color.FromBytes(140, 100, 70), Color.FromBytes(210, 200, 180), 1, true),
+        (SceneNames.Hotel, Color.FromBytes(120, 30, 40), Color.FromBytes(220, 210, 190), 2, false),
+        (SceneNames.BearFight, Color.FromBytes(90, 80, 60), Color.FromBytes(60, 70, 50), 0, false),
+    ];
+
+    public static void RegisterAll()
+    {
+        foreach (var room in rooms)
+        {
+            var r = room;
+            SceneManager.Register(r.name, _ => Build(r.name, r.floor, r.walls, r.where, r.remember));
+            if (r.name == SceneNames.AirportStart)
+            {
+                RegisterAirportArea();
+            }
+        }
+    }
+
+    /// <summary>The airport area the city adds while it runs: open tarmac at the city's east side.</summary>
+    private static void RegisterAirportArea() => SceneManager.Register(SceneNames.Airport, _ =>
+    {
+        var zone = City.CityPlan.Overtown.layout.airportZone;
+        var root = new GameObject("Airport Area") { isStatic = true };
+        var tower = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(200, 205, 210), zone.CentreAt(CityPlacesGround + 12f), new Vector3(10f, 24f, 10f), root.transform, "Control Tower");
+        tower.isStatic = true;
+        tower.AddComponent<BoxCollider>();
+        for (var i = 0; i < 3; i++)
+        {
+            var hangar = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(120, 130, 140), new Vector3(zone.minX + 60f + i * 70f, CityPlacesGround + 8f, zone.maxZ - 60f), new Vector3(50f, 16f, 40f), root.transform, "Hangar " + i);
+            hangar.isStatic = true;
+            hangar.AddComponent<BoxCollider>();
+        }
+        var runway = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(50, 52, 56), new Vector3(zone.centre.X, CityPlacesGround + 0.03f, zone.minZ + 80f), new Vector3(zone.width - 20f, 0.04f, 40f), root.transform, "Runway");
+        runway.isStatic = true;
+    });
+
+    private const float CityPlacesGround = City.CityPlaces.Ground;
+
+    private static void Build(string name, Color floor, Color walls, int where, bool remember)
+    {
+        Layers.Install();
+        var root = new GameObject(name + " Room") { isStatic = true };
+        var t = root.transform;
+        Solid(t, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), floor);
+        Solid(t, "Wall North", new Vector3(0f, 3f, 15f), new Vector3(30f, 6f, 0.5f), walls);
+        Solid(t, "Wall South", new Vector3(0f, 3f, -15f), new Vector3(30f, 6f, 0.5f), walls);
+        Solid(t, "Wall East", new Vector3(15f, 3f, 0f), new Vector3(0.5f, 6f, 30f), walls);
+        Solid(t, "Wall West", new Vector3(-15f, 3f, 0f), new Vector3(0.5f, 6f, 30f), walls);
+        Solid(t, "Ceiling", new Vector3(0f, 6.25f, 0f), new Vector3(30f, 0.5f, 30f), walls * 0.6f);
+        var sign = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(255, 210, 90), new Vector3(0f, 4.5f, 14.7f), new Vector3(8f, 1.2f, 0.1f), t, name + " Sign");
+        sign.GetComponent<MeshRenderer>()!.emissive = true;
+
+        for (var i = 0; i < 4; i++)
+        {
+            var lamp = new GameObject("Lamp " + i);
+            lamp.transform.position = new Vector3(i % 2 == 0 ? -7f : 7f, 5.5f, i < 2 ? -7f : 7f);
+            var l = lamp.AddComponent<Light>();
+            l.range = 16f;
+            l.intensity = 1.2f;
+        }
+
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        cam.transform.position = new Vector3(0f, 3f, -12f);
+        cam.AddComponent<Camera>();
+        cam.AddComponent<AudioListener>();
+        var orbit = cam.AddComponent<OnFootCamera>();
+
+        var entry = new GameObject("Player Start").AddComponent<InteriorEntry>();
+        entry.transform.position = new Vector3(0f, 0f, -9f);
+        entry.cam = orbit;
+        entry.sceneName = remember ? name : "";
+
+        // The way back out stands behind the spot the player appears on.
+        var fade = SceneCovers.FadeOut();
+        var exit = new GameObject("Exit") { layer = Layers.Zone };
+        exit.transform.position = new Vector3(0f, 1.5f, -13.5f);
+        var volume = exit.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(4f, 3f, 1.5f);
+        var door = SceneCovers.Door(exit, SceneNames.City, where, danceClub: false, fade);
+        exit.AddComponent<InteriorExit>().door = door;
+        Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");
+    }
+
+    private static void Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color colour)
+    {
+        var go = Primitives.Create(PrimitiveType.Cube, colour, centre, size, parent, name);
+        go.isStatic = true;
+        go.AddComponent<BoxCollider>();
+    }
+}

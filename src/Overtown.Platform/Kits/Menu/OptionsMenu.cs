@@ -1,0 +1,75 @@
+namespace Overtown.Platform.Kits;
+
+/// <summary>The menu template's options: sound volume, control mode (1 keyboard, 2 on-screen) and full screen,
+/// kept in the stored settings under the template's own keys and applied wherever the game runs.</summary>
+public sealed class OptionsMenu : Behaviour
+{
+    public const string VolumeKey = "optionsVolume";
+    public const string ControlModeKey = "optionsControlMode";
+    public const string FullscreenKey = "optionsFullscreen";
+
+    public Slider? volumeSlider;
+    public Dropdown? controlModeDropdown;
+    public Toggle? fullscreenToggle;
+
+    public static float storedVolume => Mathf.Clamp01(StoredSettings.GetFloat(VolumeKey, 1f));
+
+    public static ControlMode storedControlMode =>
+        StoredSettings.GetInt(ControlModeKey, (int)ControlMode.simple) == (int)ControlMode.touch ? ControlMode.touch : ControlMode.simple;
+
+    public static bool storedFullscreen => StoredSettings.GetInt(FullscreenKey) == 1;
+
+    /// <summary>Puts the stored options into effect (at start-up and when a scene with a control hub opens).</summary>
+    public static void ApplyStored()
+    {
+        AudioListener.volume = storedVolume;
+        Screen.fullScreen = storedFullscreen;
+        if (ControlHub.instance is { } hub)
+        {
+            hub.controlMode = storedControlMode;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        if (volumeSlider.Exists())
+        {
+            volumeSlider!.minValue = 0f;
+            volumeSlider.maxValue = 1f;
+            volumeSlider.SetValueWithoutNotify(storedVolume);
+            volumeSlider.onValueChanged.AddListener(SetVolume);
+        }
+        if (controlModeDropdown.Exists())
+        {
+            controlModeDropdown!.SetValueWithoutNotify(storedControlMode == ControlMode.touch ? 1 : 0);
+            controlModeDropdown.onValueChanged.AddListener(i => SetControlMode(i == 1 ? ControlMode.touch : ControlMode.simple));
+        }
+        if (fullscreenToggle.Exists())
+        {
+            fullscreenToggle!.SetIsOnWithoutNotify(storedFullscreen);
+            fullscreenToggle.onValueChanged.AddListener(SetFullscreen);
+        }
+    }
+
+    public void SetVolume(float volume)
+    {
+        volume = Mathf.Clamp01(volume);
+        StoredSettings.SetFloat(VolumeKey, volume);
+        AudioListener.volume = volume;
+    }
+
+    public void SetControlMode(ControlMode mode)
+    {
+        StoredSettings.SetInt(ControlModeKey, (int)mode);
+        if (ControlHub.instance is { } hub)
+        {
+            hub.controlMode = mode;
+        }
+    }
+
+    public void SetFullscreen(bool on)
+    {
+        StoredSettings.SetInt(FullscreenKey, on ? 1 : 0);
+        Screen.fullScreen = on;
+    }
+}

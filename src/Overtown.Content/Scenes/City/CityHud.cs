@@ -1,0 +1,494 @@
+using Overtown.Game.Ambient;
+using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Scenes.City;
+
+/// <summary>The city's heads-up display: the control panels, the mini and big maps, the garage, the gun panel,
+/// the pause panel and the fades, with the venue doors fitted to the one door fade.</summary>
+public static class CityHud
+{
+    /// <summary>Map icons live on their own layer, seen by the map cameras only.</summary>
+    public const int MapIconLayer = 14;
+
+    /// <summary>How much ground the mini map shows: half its height, negative so the picture stands the right way.</summary>
+    public const float MiniMapSize = -110f;
+
+    public const float BigMapStartSize = -700f;
+
+    private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.78f);
+    private static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
+    private static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
+
+    /// <summary>Builds the HUD into the city being built. <paramref name="scene"/> is searched for the door volumes
+    /// and the garage camera that the city plan put there.</summary>
+    public static GameUI Build(Scene scene, TrafficManager manager, ControlHub hub)
+    {
+        var root = new GameObject("HUD");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = 10;
+        var hud = root.AddComponent<GameUI>();
+        var pause = root.AddComponent<Pause>();
+        var panels = hud.panels;
+
+        // Maps: the icons, the plane they are measured from, the two cameras and what they draw into.
+        var plane = new GameObject("Map Plane");
+        plane.transform.position = new Vector3(0f, CityPlaces.Ground, 0f);
+        var icons = new GameObject("Map Icons");
+        var miniView = MapCamera("Mini Map Camera", MiniMapSize, new RenderTexture(256, 256));
+        var bigCentre = CityPlan.Overtown.extent;
+        var bigView = MapCamera("Big Map Camera", BigMapStartSize, new RenderTexture(1024, 576));
+        bigView.transform.SetPositionAndRotation(
+            new Vector3((bigCentre.minX + bigCentre.maxX) * 0.5f, CityPlaces.Ground + 700f, (bigCentre.minZ + bigCentre.maxZ) * 0.5f),
+            Quaternion.Euler(90f, 180f, 0f));
+        bigView.gameObject.SetActive(false);
+        hud.mapUI = new MapUI
+        {
+            playerIcon = PlayerIcon(),
+            miniMapView = miniView,
+            bigMapView = bigView,
+            mapPlane = plane,
+            playerIconParent = icons,
+        };
+        HideMapIcons(manager);
+
+        // Top bar.
+        var t = root.transform;
+        var pauseButton = Button(t, "Pause Button", "II", TopLeft, new Vector2(20f, -20f), new Vector2(70f, 70f), hud.pause);
+        panels.garage = Button(t, "Garage Button", "GARAGE", TopLeft, new Vector2(100f, -20f), new Vector2(130f, 70f), hud.ShowStore);
+        var gunsButton = Button(t, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
+        hud.gunsPanel = GunsPanel(t);
+
+        panels.miniMap = MiniMap(t, miniView, hud);
+        panels.playerControl = WalkControls(t, hub);
+        panels.vehicleControl = CarControls(t, hud, hub);
+        panels.helicopterControl = HelicopterControls(t);
+        panels.coasterControl = CoasterControls(t);
+        panels.storeControl = Store(t, scene, hud);
+        panels.storeCam = FindInScene(scene, "Garage Camera");
+        panels.bigMap = BigMap(t, bigView, hud, pauseButton, gunsButton);
+
+        var pausePanel = PausePanel(t, pause);
+        hud.pausePanel = pausePanel;
+        hud.sliderValue = pause.sliderValue;
+
+        FadeIn();
+        var doorFade = DoorFade();
+        VenueDoors.FitCityDoors(scene, CityPlan.Overtown.doors, doorFade);
+        return hud;
+    }
+
+    // ---- maps -----------------------------------------------------------------------------------
+
+    private static Camera MapCamera(string name, float size, RenderTexture target)
+    {
+        var go = new GameObject(name);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = size;
+        cam.targetTexture = target;
+        cam.nearClipPlane = 1f;
+        cam.farClipPlane = 2000f;
+        cam.depth = -5f;
+        cam.backgroundColor = new Color(0.12f, 0.16f, 0.14f);
+        return cam;
+    }
+
+    /// <summary>An arrow seen from above: the player's place and heading on the maps.</summary>
+    private static Prefab PlayerIcon() => new("Player Icon", () =>
+    {
+        var icon = new GameObject("Player Icon") { layer = MapIconLayer };
+        var body = Shape(icon.transform, "Body", new Vector3(0f, 0f, -1f), new Vector3(4f, 0.5f, 8f), new Color(0.2f, 0.7f, 1f));
+        var nose = Shape(icon.transform, "Nose", new Vector3(0f, 0f, 4f), new Vector3(7f, 0.5f, 3f), new Color(0.2f, 0.7f, 1f));
+        body.layer = MapIconLayer;
+        nose.layer = MapIconLayer;
+        return icon;
+    });
+
+    private static GameObject Shape(Transform parent, string name, Vector3 at, Vector3 size, Color colour)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.color = colour;
+        r.emissive = true;
+        return go;
+    }
+
+    /// <summary>The street cameras do not draw the map icons.</summary>
+    private static void HideMapIcons(TrafficManager manager)
+    {
+        var cams = new[] { manager.onFootCamera?.GetComponent<Camera>(), manager.followCamera?.GetComponent<Camera>() };
+        foreach (var c in cams)
+        {
+            if (c is not null)
+            {
+                c.cullingMask &= ~(1 << MapIconLayer);
+            }
+        }
+    }
+
+    private static GameObject MiniMap(Transform parent, Camera view, GameUI hud)
+    {
+        var frame = Panel(parent, "Mini Map", TopRight, new Vector2(-20f, -20f), new Vector2(250f, 250f), PanelColour);
+        var picture = Element(frame.transform, "Mini Map View");
+        picture.AddComponent<RectTransform>().Stretch(6f, 6f, 6f, 6f);
+        picture.AddComponent<RawImage>().texture = view.targetTexture;
+        var open = Button(frame.transform, "Map Button", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, () => hud.ShowBigMap(true));
+        open.GetComponent<RectTransform>()!.Stretch();
+        open.GetComponent<Image>()!.color = Color.clear;
+        Label(frame.transform, "Map Label", "MAP", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(120f, 26f), 18, AccentColour);
+        return frame;
+    }
+
+    private static GameObject BigMap(Transform parent, Camera view, GameUI hud, params GameObject[] hiddenWithIt)
+    {
+        var panel = Element(parent, "Big Map");
+        panel.AddComponent<RectTransform>().Stretch();
+        var picture = panel.AddComponent<RawImage>();
+        picture.texture = view.targetTexture;
+        panel.AddComponent<BigMapDrag>().view = view;
+        panel.AddComponent<ShowWithPanel>().objects.Add(view.gameObject);
+        panel.AddComponent<bigMap>().allObjects.AddRange(hiddenWithIt);
+        var t = panel.transform;
+        Label(t, "Big Map Title", "CITY MAP - drag to move", TopCentre, new Vector2(0f, -20f), new Vector2(520f, 40f), 24, AccentColour);
+        Button(t, "Close Map", "CLOSE", TopRight, new Vector2(-20f, -20f), new Vector2(140f, 70f), () => hud.ShowBigMap(false));
+        Button(t, "Map Store", "GARAGE", TopRight, new Vector2(-170f, -20f), new Vector2(140f, 70f), hud.ShowStoreFromMap);
+        Button(t, "Zoom In", "+", new Vector2(1f, 0.5f), new Vector2(-20f, 50f), new Vector2(80f, 80f), () => hud.MapSize(100f));
+        Button(t, "Zoom Out", "-", new Vector2(1f, 0.5f), new Vector2(-20f, -50f), new Vector2(80f, 80f), () => hud.MapSize(-100f));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // ---- control panels ---------------------------------------------------------------------------
+
+    private static GameObject WalkControls(Transform parent, ControlHub hub)
+    {
+        var panel = Container(parent, "Walk Controls");
+        var t = panel.transform;
+        DirectionPad(t, "Walk");
+        var getIn = Button(t, "Get In Button", "GET IN", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetIn());
+        // Shown by the boarding only while a vehicle is in reach.
+        getIn.SetActive(false);
+        hub.getInButton = getIn;
+        return panel;
+    }
+
+    /// <summary>Four hold controls on the walking (or flying) axes, at the bottom left.</summary>
+    private static void DirectionPad(Transform parent, string prefix)
+    {
+        var size = new Vector2(80f, 80f);
+        Hold(parent, prefix + " Up", "^", BottomLeft, new Vector2(120f, 200f), size, TouchTarget.Axis, "Vertical", 1f);
+        Hold(parent, prefix + " Down", "v", BottomLeft, new Vector2(120f, 30f), size, TouchTarget.Axis, "Vertical", -1f);
+        Hold(parent, prefix + " Left", "<", BottomLeft, new Vector2(35f, 115f), size, TouchTarget.Axis, "Horizontal", -1f);
+        Hold(parent, prefix + " Right", ">", BottomLeft, new Vector2(205f, 115f), size, TouchTarget.Axis, "Horizontal", 1f);
+    }
+
+    private static GameObject CarControls(Transform parent, GameUI hud, ControlHub hub)
+    {
+        var panel = Container(parent, "Car Controls");
+        var t = panel.transform;
+        hud.panels.tachometer = Tachometer(t, hud.vehicleUI);
+
+        var pedals = Container(t, "Pedals");
+        var p = pedals.transform;
+        Hold(p, "Accelerate", "GAS", BottomRight, new Vector2(-30f, 30f), new Vector2(110f, 150f), TouchTarget.Throttle, "", 1f);
+        Hold(p, "Brake", "BRAKE", BottomRight, new Vector2(-160f, 30f), new Vector2(120f, 110f), TouchTarget.Brake, "", 1f);
+        Hold(p, "Steer Left", "<", BottomLeft, new Vector2(30f, 30f), new Vector2(120f, 120f), TouchTarget.Steer, "", -1f);
+        Hold(p, "Steer Right", ">", BottomLeft, new Vector2(170f, 30f), new Vector2(120f, 120f), TouchTarget.Steer, "", 1f);
+        // The pedals and wheel stand in for the keys only in touch mode; the hub shows them then.
+        hub.touchControls = pedals;
+
+        Button(t, "Get Out Button", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject Tachometer(Transform parent, VehicleUI ui)
+    {
+        var dial = Panel(parent, "Tachometer", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(230f, 230f), PanelColour);
+        dial.GetComponent<Image>()!.sprite = "circle";
+        var t = dial.transform;
+
+        var needle = Element(t, "Needle");
+        var nr = needle.AddComponent<RectTransform>();
+        nr.anchorMin = nr.anchorMax = new Vector2(0.5f, 0.5f);
+        nr.pivot = new Vector2(0.5f, 0f);
+        nr.anchoredPosition = Vector2.Zero;
+        nr.sizeDelta = new Vector2(6f, 98f);
+        var needleImage = needle.AddComponent<Image>();
+        needleImage.color = new Color(1f, 0.25f, 0.2f);
+        needleImage.raycastTarget = false;
+        needle.transform.localRotation = Quaternion.Euler(0f, 0f, 175f);
+        ui.tachometerNeedle = needleImage;
+
+        ui.gearText = Label(t, "Gear Text", "N", new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(80f, 40f), 32, Color.white);
+        ui.speedText = Label(t, "Speed Text", "0", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(160f, 54f), 44, Color.white);
+        Label(t, "Speed Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0f, -68f), new Vector2(100f, 24f), 16, AccentColour);
+
+        var back = Panel(t, "Shift Bar Back", new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(200f, 12f), PanelColour);
+        var bar = Element(back.transform, "Shift Bar");
+        var br = bar.AddComponent<RectTransform>();
+        br.anchorMin = new Vector2(0f, 0f);
+        br.anchorMax = new Vector2(0f, 1f);
+        br.pivot = new Vector2(0f, 0.5f);
+        br.sizeDelta = new Vector2(200f, 0f);
+        var barImage = bar.AddComponent<Image>();
+        barImage.color = AccentColour;
+        barImage.raycastTarget = false;
+        bar.transform.localScale = new Vector3(0f, 1f, 1f);
+        ui.barShiftGUI = barImage;
+        return dial;
+    }
+
+    private static GameObject HelicopterControls(Transform parent)
+    {
+        var panel = Container(parent, "Helicopter Controls");
+        DirectionPad(panel.transform, "Fly");
+        Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, 20f), new Vector2(360f, 30f), 18, Color.white);
+        Button(panel.transform, "Helicopter Get Out", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject CoasterControls(Transform parent)
+    {
+        var panel = Container(parent, "Coaster Controls");
+        Button(panel.transform, "Get Off Button", "GET OFF", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject Store(Transform parent, Scene scene, GameUI hud)
+    {
+        var panel = Container(parent, "Store");
+        var t = panel.transform;
+        Panel(t, "Store Banner", TopCentre, new Vector2(0f, -20f), new Vector2(420f, 60f), PanelColour);
+        Label(t, "Store Title", "GARAGE", TopCentre, new Vector2(0f, -30f), new Vector2(400f, 40f), 30, AccentColour);
+        Button(t, "Store Back", "BACK", TopLeft, new Vector2(20f, -20f), new Vector2(130f, 70f), hud.ExitStore);
+        // The car buttons of the garage are the player set-up's; they go under this row.
+        var row = Container(t, "Store Cars");
+        row.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, 30f), new Vector2(900f, 90f));
+        var cam = FindInScene(scene, "Garage Camera");
+        if (cam is not null)
+        {
+            panel.AddComponent<ShowWithPanel>().objects.Add(cam);
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject GunsPanel(Transform parent)
+    {
+        var panel = Panel(parent, "Guns Panel", TopLeft, new Vector2(240f, -100f), new Vector2(330f, 80f), PanelColour);
+        var t = panel.transform;
+        Label(t, "Pistol", "PISTOL", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 60f), 18, Color.white);
+        Label(t, "Pump", "PUMP", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 60f), 18, Color.white);
+        Label(t, "Riffle", "RIFLE", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 60f), 18, Color.white);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject PausePanel(Transform parent, Pause pause)
+    {
+        var panel = Element(parent, "Pause Panel");
+        panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        var box = Panel(panel.transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 420f), PanelColour);
+        var t = box.transform;
+        Label(t, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -20f), new Vector2(400f, 50f), 38, AccentColour);
+        Button(t, "Resume", "RESUME", TopCentre, new Vector2(0f, -90f), new Vector2(300f, 64f), pause.resume);
+        Button(t, "Restart", "RESTART", TopCentre, new Vector2(0f, -164f), new Vector2(300f, 64f), pause.restart);
+        Button(t, "Home", "MAIN MENU", TopCentre, new Vector2(0f, -238f), new Vector2(300f, 64f), pause.home);
+        Label(t, "Volume Label", "VOLUME", TopCentre, new Vector2(0f, -316f), new Vector2(300f, 26f), 18, Color.white);
+        pause.sliderValue = Slider(t, "Volume", TopCentre, new Vector2(0f, -352f), new Vector2(300f, 28f));
+        pause.sliderValue.value = AudioListener.volume;
+        pause.sliderValue.onValueChanged.AddListener(_ => pause.sound());
+        pause.pausePanel = panel;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // ---- fades ------------------------------------------------------------------------------------
+
+    /// <summary>The city comes out of black once the loading cover is gone.</summary>
+    internal static GameObject FadeIn()
+    {
+        var canvas = new GameObject("Fade In Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().sortingOrder = 50;
+        var cover = Element(canvas.transform, "Fade In");
+        cover.AddComponent<RectTransform>().Stretch();
+        var image = cover.AddComponent<Image>();
+        image.color = Color.black;
+        image.raycastTarget = false;
+        cover.AddComponent<Bacacum>();
+        return canvas;
+    }
+
+    /// <summary>The fade-out that a door switches on; it ends in the loading scene under the loading cover.</summary>
+    internal static GameObject DoorFade()
+    {
+        var canvas = new GameObject("Door Fade");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().sortingOrder = 60;
+        var cover = Element(canvas.transform, "Door Fade Cover");
+        cover.AddComponent<RectTransform>().Stretch();
+        var image = cover.AddComponent<Image>();
+        image.color = Color.clear;
+        cover.AddComponent<Mtecum>().loadingCover = LoadingCover;
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    /// <summary>Copies are named "Loading(Clone)", the name the fade-in waits on.</summary>
+    internal static readonly Prefab LoadingCover = new("Loading", () =>
+    {
+        var go = new GameObject("Loading");
+        go.AddComponent<Loading>().txt = LoadingPicture();
+        return go;
+    });
+
+    private static Texture2D LoadingPicture()
+    {
+        const int w = 64, h = 36;
+        var tex = new Texture2D(w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // Dusk over the skyline: a dark sky with a warm band low down.
+                var k = (float)y / (h - 1);
+                var c = Color.Lerp(new Color(0.05f, 0.06f, 0.12f), new Color(0.55f, 0.3f, 0.15f), k * k);
+                var building = y > h - 8 - ((x * 7) % 11) ? 0.35f : 1f;
+                tex.SetPixel(x, y, new Color(c.r * building, c.g * building, c.b * building));
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    // ---- building blocks ----------------------------------------------------------------------
+
+    internal static readonly Vector2 TopLeft = new(0f, 1f);
+    internal static readonly Vector2 TopRight = new(1f, 1f);
+    internal static readonly Vector2 TopCentre = new(0.5f, 1f);
+    internal static readonly Vector2 BottomLeft = new(0f, 0f);
+    internal static readonly Vector2 BottomRight = new(1f, 0f);
+    internal static readonly Vector2 BottomCentre = new(0.5f, 0f);
+
+    internal static GameObject Element(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>An empty layer that covers its parent, to switch a group of controls together.</summary>
+    internal static GameObject Container(Transform parent, string name)
+    {
+        var go = Element(parent, name);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
+
+    internal static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
+    {
+        var go = Element(parent, name);
+        go.AddComponent<RectTransform>().Place(anchor, position, size);
+        var image = go.AddComponent<Image>();
+        image.sprite = "UISprite";
+        image.color = colour;
+        return go;
+    }
+
+    internal static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color colour)
+    {
+        var go = Element(parent, name);
+        go.AddComponent<RectTransform>().Place(anchor, position, size);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = colour;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    internal static GameObject Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    {
+        var go = Panel(parent, name, anchor, position, size, ButtonColour);
+        go.AddComponent<Button>().onClick.AddListener(onClick);
+        if (text.Length > 0)
+        {
+            var label = Label(go.transform, name + " Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 22, Color.white);
+            label.fontStyle = FontStyle.Bold;
+        }
+        return go;
+    }
+
+    private static void Hold(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, TouchTarget target, string axis, float value)
+    {
+        var go = Panel(parent, name, anchor, position, size, ButtonColour);
+        var hold = go.AddComponent<TouchHold>();
+        hold.target = target;
+        hold.axis = axis;
+        hold.value = value;
+        Label(go.transform, name + " Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 26, Color.white);
+    }
+
+    private static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = Panel(parent, name, anchor, position, size, ButtonColour);
+        var fill = Element(go.transform, name + " Fill");
+        var fr = fill.AddComponent<RectTransform>();
+        fr.sizeDelta = Vector2.Zero;
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.color = AccentColour;
+        fillImage.raycastTarget = false;
+        var handle = Element(go.transform, name + " Handle");
+        var hr = handle.AddComponent<RectTransform>();
+        hr.sizeDelta = new Vector2(24f, 12f);
+        var knob = handle.AddComponent<Image>();
+        knob.sprite = "Knob";
+        knob.raycastTarget = false;
+        var slider = go.AddComponent<Slider>();
+        slider.fillRect = fr;
+        slider.handleRect = hr;
+        return slider;
+    }
+
+    /// <summary>The first object of that name in the scene being built (it is not loaded yet, so the usual
+    /// finds do not see it).</summary>
+    internal static GameObject? FindInScene(Scene scene, string name)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            var found = FindBelow(root.transform, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindBelow(Transform t, string name)
+    {
+        if (t.gameObject.name == name)
+        {
+            return t.gameObject;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var found = FindBelow(t.GetChild(i), name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

@@ -120,6 +120,33 @@ public class GameUITests
         Assert.Equal(y, at.Y, 3);
     }
 
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(-3f, true)]
+    public void The_screen_marker_is_projected_through_the_taxi_camera_and_mirrored_when_behind_it(float z, bool behind)
+    {
+        var f = new HudFixture();
+        var marker = f.Marker(new Vector3(-8f, 0f, z));
+        var canvas = new GameObject("HUD Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        marker.icon!.transform.SetParent(canvas.transform, false);
+        var rect = marker.icon.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(40f, 40f);
+        var projected = marker.cam!.WorldToScreenPoint(marker.dest);
+        var expected = GameUI.ScreenMarkerPosition(projected, Screen.width, Screen.height);
+
+        f.loop.RunFrames(2);
+
+        Assert.Equal(expected.X, rect.screenPosition.X, 1);
+        Assert.Equal(expected.Y, rect.screenPosition.Y, 1);
+        // Behind the lens the projection lands on the wrong side; the mirror puts the marker back on the
+        // destination's side (left here), low on the screen at 20 times the depth below the middle.
+        Assert.Equal(behind, projected.X > Screen.width / 2f);
+        Assert.True(rect.screenPosition.X < Screen.width / 2f);
+        Assert.Equal(behind ? 360f - 60f : 360f + 30f, rect.screenPosition.Y, 0);
+    }
+
     [Fact]
     public void The_screen_marker_shows_the_whole_distance()
     {

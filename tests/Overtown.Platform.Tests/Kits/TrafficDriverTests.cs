@@ -197,4 +197,31 @@ public class TrafficDriverTests
         Assert.Equal(0, driver.gear); // stopped, then backing up
         Assert.True(car.forwardSpeed < -1f);
     }
+
+    [Fact]
+    public void Collapsed_wheels_leave_a_car_on_its_belly_unable_to_drive_and_a_blast_still_throws_it_up()
+    {
+        var loop = new GameLoop();
+        var keys = new ScriptedInputSource();
+        Input.source = keys;
+        KitFixture.Ground();
+        new GameObject("hub").AddComponent<ControlHub>();
+        var car = KitFixture.Car("car", Vector3.Zero, Quaternion.Identity, VehicleStatus.Player);
+        var wheel = new GameObject("wheel");
+        wheel.transform.SetParent(car.transform, false);
+        car.wheels.Add(wheel.transform);
+        keys.Hold(KeyCode.W);
+        loop.RunSeconds(3f, 1f / 30f);
+        var rideHeight = car.transform.position.Y;
+
+        car.wheelRadius = 0f;
+        loop.RunSeconds(5f, 1f / 30f);
+        Assert.True(MathF.Abs(car.forwardSpeed) < 0.1f, "a car on its rims should scrape to a stop and stay");
+        Assert.InRange(rideHeight - car.transform.position.Y, 0.25f, 0.45f);
+        Assert.Equal(Vector3.Zero, wheel.transform.localScale);
+
+        car.rigidbody!.AddForce(Vector3.UnitY * 8f, ForceMode.VelocityChange);
+        loop.RunFrames(10, 1f / 30f);
+        Assert.True(car.transform.position.Y > rideHeight + 1f, "the push up was swallowed");
+    }
 }

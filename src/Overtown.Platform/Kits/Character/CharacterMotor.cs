@@ -3,10 +3,17 @@ namespace Overtown.Platform.Kits;
 /// <summary>Moves a standing figure: a <see cref="Rigidbody"/> with an upright capsule, walked or run in a
 /// direction, turned to face where it goes, with crouch, jump, a ground check and footsteps.</summary>
 /// <remarks>Animator parameters it sets, which the figure's controller should declare: float "Forward" (move
-/// amount, 0.5 walk, 1 run), float "Turn" (-1 to 1), float "Speed" (ground speed in m/s), float "Jump"
-/// (vertical speed in m/s), bool "OnGround", bool "Crouch".</remarks>
+/// amount, 0.5 walk, 1 run), float "Turn" (-1 to 1), float "Jump" (vertical speed in m/s), float "JumpLeg"
+/// (-1 or 1: the leg that leads, flipping with each step), bool "OnGround", bool "Crouch".</remarks>
 public sealed class CharacterMotor : Behaviour
 {
+    private static readonly int ForwardId = Animator.StringToHash("Forward");
+    private static readonly int TurnId = Animator.StringToHash("Turn");
+    private static readonly int JumpLegId = Animator.StringToHash("JumpLeg");
+    private static readonly int JumpId = Animator.StringToHash("Jump");
+    private static readonly int OnGroundId = Animator.StringToHash("OnGround");
+    private static readonly int CrouchId = Animator.StringToHash("Crouch");
+
     public float walkSpeed = 2f;
     public float runSpeed = 5.5f;
     public float crouchSpeedFactor = 0.5f;
@@ -43,6 +50,7 @@ public sealed class CharacterMotor : Behaviour
     private Vector3 standCenter = new(0f, 1f, 0f);
 
     private float stepTimer;
+    private float jumpLeg = 1f;
     private bool missingBodyReported;
 
     protected internal override void Awake()
@@ -128,12 +136,12 @@ public sealed class CharacterMotor : Behaviour
         Footsteps(horizontal.Length(), dt);
         if (animator is not null)
         {
-            animator.SetFloat("Forward", forwardAmount);
-            animator.SetFloat("Turn", turnAmount);
-            animator.SetFloat("Speed", horizontal.Length());
-            animator.SetFloat("Jump", vy);
-            animator.SetBool("OnGround", isGrounded);
-            animator.SetBool("Crouch", isCrouching);
+            animator.SetFloat(ForwardId, forwardAmount);
+            animator.SetFloat(TurnId, turnAmount);
+            animator.SetFloat(JumpLegId, jumpLeg);
+            animator.SetFloat(JumpId, vy);
+            animator.SetBool(OnGroundId, isGrounded);
+            animator.SetBool(CrouchId, isCrouching);
         }
     }
 
@@ -214,7 +222,7 @@ public sealed class CharacterMotor : Behaviour
 
     private void Footsteps(float groundSpeed, float dt)
     {
-        if (!isGrounded || groundSpeed < 0.5f || footstepSounds.Count == 0)
+        if (!isGrounded || groundSpeed < 0.5f)
         {
             return;
         }
@@ -224,6 +232,11 @@ public sealed class CharacterMotor : Behaviour
             return;
         }
         stepTimer = 0f;
+        jumpLeg = -jumpLeg;
+        if (footstepSounds.Count == 0)
+        {
+            return;
+        }
         var clip = footstepSounds[Random.Range(0, footstepSounds.Count)];
         if (clip is not null && audioSource is not null)
         {

@@ -76,16 +76,14 @@ public sealed class ControlHub : Behaviour
         }
     }
 
-    protected internal override void Start()
-    {
-        if (touchControls.Exists())
-        {
-            touchControls.SetActive(controlMode == ControlMode.touch);
-        }
-    }
-
     protected internal override void Update()
     {
+        // The options menu may switch the mode at any time.
+        var touch = controlMode == ControlMode.touch;
+        if (touchControls.Exists() && touchControls.activeSelf != touch)
+        {
+            touchControls.SetActive(touch);
+        }
         drivingTimer = Mathf.Max(0f, drivingTimer - Time.deltaTime);
         ReadDrivingInput();
     }

@@ -85,10 +85,17 @@ public abstract class VehicleController : Behaviour
             body.constraints |= RigidbodyConstraints.FreezeRotation;
         }
         designRadius = wheelRadius;
-        for (var i = 0; i < wheels.Count; i++)
+        CaptureWheels();
+    }
+
+    // Rest poses of wheels, including ones given after the vehicle was built.
+    private void CaptureWheels()
+    {
+        for (var i = wheelScales.Count; i < wheels.Count; i++)
         {
-            wheelScales.Add(wheels[i].localScale);
-            wheelRotations.Add(wheels[i].localRotation);
+            var w = wheels[i];
+            wheelScales.Add(w.Exists() ? w.localScale : Vector3.One);
+            wheelRotations.Add(w.Exists() ? w.localRotation : Quaternion.Identity);
         }
     }
 
@@ -142,10 +149,14 @@ public abstract class VehicleController : Behaviour
         {
             // A stiff spring to wheel height, with this step's gravity taken back out.
             var targetY = ground.point.Y + Mathf.Max(0f, wheelRadius);
-            vy = Mathf.Clamp((targetY - pos.Y) * 12f, -8f, 8f);
-            if (rb.useGravity)
+            // Something threw the body upward (a blast, a ramp): let it fly rather than pin it down.
+            if (vy < 2f)
             {
-                vy -= Physics.gravity.Y * dt;
+                vy = Mathf.Clamp((targetY - pos.Y) * 12f, -8f, 8f);
+                if (rb.useGravity)
+                {
+                    vy -= Physics.gravity.Y * dt;
+                }
             }
             if (wheelRadius > 0f)
             {
@@ -237,6 +248,7 @@ public abstract class VehicleController : Behaviour
         {
             return;
         }
+        CaptureWheels();
         var r = Mathf.Max(0f, wheelRadius);
         if (r > 0f)
         {

@@ -4,7 +4,8 @@ namespace Overtown.Platform;
 /// <remarks>A volume with no enabled <see cref="Rigidbody"/> on its object or above it is static scenery: it sits in
 /// the static broad phase and never starts an event on its own. New static volumes count at once; a settled one
 /// that code moves or resizes is picked up within a few physics steps (scenery is checked a slice per step), and
-/// at every step while it keeps moving.</remarks>
+/// at every step while it keeps moving. Trigger and collision messages need at least one side under a body
+/// (kinematic counts): a trigger zone fires for the player's body, never for the building next to it.</remarks>
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;

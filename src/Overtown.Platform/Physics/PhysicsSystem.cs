@@ -26,7 +26,7 @@ internal static class PhysicsSystem
     internal const float ContactMargin = 0.01f;
 
     private const float BoundsMargin = 0.05f;
-    private const int Iterations = 6;
+    private const int Iterations = 4;
     private const int SettledSteps = 2;
     private const int LooseQueryLimit = 64;
     private const int TreeScanSlices = 8;
@@ -825,7 +825,8 @@ internal static class PhysicsSystem
                 {
                     sb.Translate(rb.correction);
                 }
-                if (!ShapeTests.Contact(sa, sb, ContactMargin, out var con))
+                var reach = new Vector3(ContactMargin);
+                if (!sa.BoundsOverlap(sb.min - reach, sb.max + reach) || !ShapeTests.Contact(sa, sb, ContactMargin, out var con, !cand.touched))
                 {
                     Rest(ref cand, ra, rb);
                     continue;
@@ -990,7 +991,7 @@ internal static class PhysicsSystem
         for (var k = 0; k < overlapCount; k++)
         {
             ref var cand = ref overlaps[k];
-            if (ShapeTests.Contact(cand.a.shape, cand.b.shape, 0f, out var con))
+            if (cand.a.shape.BoundsOverlap(cand.b.shape.min, cand.b.shape.max) && ShapeTests.Contact(cand.a.shape, cand.b.shape, 0f, out var con, false))
             {
                 var rel = (cand.b.body?.contactVelocity ?? Vector3.Zero) - (cand.a.body?.contactVelocity ?? Vector3.Zero);
                 Touch(triggerPairs, cand.a, cand.b, true, con, rel);

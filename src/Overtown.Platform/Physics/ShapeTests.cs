@@ -265,8 +265,9 @@ internal static class ShapeTests
     // ---- contacts -----------------------------------------------------------------------------
 
     /// <summary>Contact between <paramref name="a"/> and <paramref name="b"/>, found while they overlap or are
-    /// apart by no more than <paramref name="margin"/> (depth is then negative).</summary>
-    public static bool Contact(in WorldShape a, in WorldShape b, float margin, out Contact c)
+    /// apart by no more than <paramref name="margin"/> (depth is then negative). Without <paramref name="wantPoint"/>
+    /// two boxes skip their contact point, which only events use.</summary>
+    public static bool Contact(in WorldShape a, in WorldShape b, float margin, out Contact c, bool wantPoint = true)
     {
         switch (a.kind)
         {
@@ -302,7 +303,7 @@ internal static class ShapeTests
                         hit = CapsuleBox(b, a, margin, out c);
                         break;
                     default:
-                        return Boxes(a, b, margin, out c);
+                        return Boxes(a, b, margin, wantPoint, out c);
                 }
                 c.normal = -c.normal;
                 return hit;
@@ -382,7 +383,7 @@ internal static class ShapeTests
         var x2 = lo + g * (hi - lo);
         var f1 = BoxGap2(Vector3.Lerp(l0, l1, x1), h);
         var f2 = BoxGap2(Vector3.Lerp(l0, l1, x2), h);
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 10; i++)
         {
             if (f1 <= f2)
             {
@@ -451,7 +452,7 @@ internal static class ShapeTests
 
     private static float BoxGap2(Vector3 l, Vector3 h) => Vector3.DistanceSquared(l, Vector3.Clamp(l, -h, h));
 
-    private static bool Boxes(in WorldShape a, in WorldShape b, float margin, out Contact c)
+    private static bool Boxes(in WorldShape a, in WorldShape b, float margin, bool wantPoint, out Contact c)
     {
         c = default;
         var d = a.center - b.center;
@@ -499,7 +500,10 @@ internal static class ShapeTests
             }
         }
         c.normal = bestAxis;
-        c.point = BoxContactPoint(a, b, margin);
+        if (wantPoint)
+        {
+            c.point = BoxContactPoint(a, b, margin);
+        }
         return true;
     }
 

@@ -7,12 +7,12 @@ namespace Overtown.Content.Scenes.City;
 /// not empty before the traffic spawner adds its own.</summary>
 public sealed class StartingTraffic : Behaviour
 {
-    public int cars = 10;
-    public float nearest = 40f;
+    public int cars = 16;
+    public float nearest = 25f;
     public float farthest = 260f;
 
     /// <summary>Keeps the cars apart from each other.</summary>
-    public float spacing = 45f;
+    public float spacing = 35f;
 
     protected override void Start()
     {

@@ -61,6 +61,7 @@ public static class CityScene
         yield return 0.9f;
 
         BuildSystems(plan);
+        CityStory.Build(scene);
         yield return 1f;
     }
 

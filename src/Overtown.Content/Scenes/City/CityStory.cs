@@ -1,0 +1,124 @@
+using Overtown.Content.Story;
+using Overtown.Game.Flow;
+using Overtown.Game.Missions;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Scenes.City;
+
+/// <summary>The story's side of the city: the level director with the nine levels, the phone panel, the
+/// conversation screen, the level markers and the route guide.</summary>
+public static class CityStory
+{
+    public const string PhoneCanvas = "Phone";
+    public const string CallPanel = "Phone Call Panel";
+    public const string AcceptButton = "Accept Call";
+    public const string DeclineButton = "Decline Call";
+    public const string CallBackButton = "Call Back";
+    public const string ConversationScreen = "Conversation Screen";
+    public const string CloseConversation = "Close Conversation";
+    public const string GetUpButton = "Get Up Button";
+    public const string Guide = "Route Guide";
+
+    private static readonly Color RouteColour = new(0.2f, 0.85f, 1f, 0.9f);
+    private static readonly Color MarkerColour = new(1f, 0.75f, 0.15f);
+
+    /// <summary>Builds into the city being built; HUD objects the director shows and hides are found by name.</summary>
+    public static GameManagerLevels Build(Scene scene)
+    {
+        var director = new GameObject("Level Director").AddComponent<GameManagerLevels>();
+        var levels = new GameObject("Levels");
+        for (var i = 0; i < LevelStory.levels.Count; i++)
+        {
+            var level = LevelStory.levels[i];
+            director.phoneAllTitle.Add(level.caller);
+            director.phoneAllLevels.Add(level.errand);
+            var talk = new callingConservation { levelNo = "Level " + i };
+            talk.levelText.AddRange(level.conversation);
+            director.conversations.Add(talk);
+            var root = Marker(levels.transform, i, level.destination);
+            director.allLevels.Add(root);
+            director.levelDestinations.Add(new levelPoints { levelID = "Level " + i, levelTargets = { root.transform.GetChild(0).gameObject } });
+        }
+
+        var canvas = MenuUi.Canvas(PhoneCanvas, 20);
+        var t = canvas.transform;
+        var call = CallPanelFor(t, director);
+        var callBack = MenuUi.Button(t, CallBackButton, "CALL BACK", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(200f, 64f), () => { });
+        callBack.onClick.AddListener(() => director.reactiveCallMission(callBack.gameObject));
+        callBack.gameObject.SetActive(false);
+        call.decline.onClick.AddListener(() => callBack.gameObject.SetActive(true));
+        director.conversationScreen = ConversationScreenFor(t);
+
+        var getUp = MenuUi.Button(t, GetUpButton, "GET UP", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(240f, 80f), () => { });
+        getUp.onClick.AddListener(() =>
+        {
+            director.getUp();
+            getUp.gameObject.SetActive(false);
+        });
+        director.getUpBtn = getUp.GetComponent<Image>();
+
+        director.pauseBtn = CityHud.FindInScene(scene, "Pause Button");
+        director.storeBtn = CityHud.FindInScene(scene, "Garage Button");
+
+        var guide = new GameObject(Guide);
+        var line = guide.AddComponent<LineRenderer>();
+        line.startWidth = line.endWidth = 0.8f;
+        line.startColor = line.endColor = RouteColour;
+        guide.AddComponent<MapLine>();
+        guide.AddComponent<PlayerFollower>();
+        return director;
+    }
+
+    /// <summary>A level's root: empty but for a beacon at its destination, which the guide leads to.</summary>
+    private static GameObject Marker(Transform parent, int index, Vector3 at)
+    {
+        var root = new GameObject("Level " + index);
+        root.transform.SetParent(parent, false);
+        var target = new GameObject("Level " + index + " Destination");
+        target.transform.SetParent(root.transform, false);
+        // Story places are written roughly; the marker goes to the nearest walkable spot so the route reaches it.
+        target.transform.position = NavMesh.SamplePosition(at, out var hit, 80f, NavMesh.AllAreas) ? hit.position : at;
+        var beacon = new GameObject("Beacon");
+        beacon.transform.SetParent(target.transform, false);
+        beacon.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+        beacon.transform.localScale = new Vector3(1.2f, 1.5f, 1.2f);
+        var r = beacon.AddComponent<MeshRenderer>();
+        r.shape = PrimitiveType.Cylinder;
+        r.color = MarkerColour.WithAlpha(0.7f);
+        r.emissive = true;
+        return root;
+    }
+
+    private static (GameObject panel, Button decline) CallPanelFor(Transform parent, GameManagerLevels director)
+    {
+        var panel = MenuUi.Element(parent, CallPanel, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(520f, 300f));
+        var back = panel.AddComponent<Image>();
+        back.color = MenuUi.PanelColour;
+        back.raycastTarget = true;
+        MenuUi.Label(panel.transform, "Incoming Call", "INCOMING CALL", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(480f, 40f), 22).color = MenuUi.AccentColour;
+        director.phoneCallTitle = MenuUi.Label(panel.transform, "Caller", "", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(480f, 50f), 36);
+        director.phoneCallDescription = MenuUi.Label(panel.transform, "Errand", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(480f, 90f), 22);
+        MenuUi.Button(panel.transform, AcceptButton, "ANSWER", new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 64f), () =>
+        {
+            director.acceptCall();
+            // Answering puts the phone away.
+            panel.SetActive(false);
+        });
+        var decline = MenuUi.Button(panel.transform, DeclineButton, "DECLINE", new Vector2(0.5f, 0f), new Vector2(120f, 50f), new Vector2(200f, 64f), director.declineCall);
+        director.phoneCallPanel = panel;
+        panel.SetActive(false);
+        return (panel, decline);
+    }
+
+    private static GameObject ConversationScreenFor(Transform parent)
+    {
+        var screen = MenuUi.Element(parent, ConversationScreen, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 200f));
+        var back = screen.AddComponent<Image>();
+        back.color = MenuUi.PanelColour;
+        var line = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 110f), 28);
+        MenuUi.Button(screen.transform, CloseConversation, "OK", new Vector2(1f, 0f), new Vector2(-80f, 45f), new Vector2(120f, 56f), () => screen.SetActive(false));
+        screen.AddComponent<ConversationFirstLine>().line = line;
+        screen.SetActive(false);
+        return screen;
+    }
+}

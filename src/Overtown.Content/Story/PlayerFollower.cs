@@ -1,0 +1,18 @@
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Story;
+
+/// <summary>Keeps its object at the player's feet, so the route guide draws from where the player stands.</summary>
+public sealed class PlayerFollower : Behaviour
+{
+    public Vector3 offset = new(0f, 0.3f, 0f);
+
+    protected override void LateUpdate()
+    {
+        var player = TrafficManager.instance?.player;
+        if (player.Exists())
+        {
+            transform.position = player.transform.position + offset;
+        }
+    }
+}

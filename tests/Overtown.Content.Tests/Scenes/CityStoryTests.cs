@@ -1,0 +1,55 @@
+using Overtown.Content.Scenes.City;
+using Overtown.Content.Scenes.Interiors;
+using Overtown.Content.Story;
+using Overtown.Game.Flow;
+
+namespace Overtown.Content.Tests.Scenes;
+
+public class CityStoryTests
+{
+    [Fact]
+    public void A_later_city_start_rings_with_the_stored_level_and_answering_draws_the_route_there()
+    {
+        var loop = ContentFixture.Start();
+        Keys.Tutorial.Write(2);
+        Keys.Levels.Write(3);
+        SceneManager.LoadSceneNow(SceneNames.City);
+        var panel = GameObject.FindIncludingInactive(CityStory.CallPanel)!;
+
+        loop.RunSeconds(29.5f);
+        Assert.False(panel.activeInHierarchy);
+        loop.RunSeconds(1f);
+        Assert.True(panel.activeInHierarchy);
+        Assert.Equal(LevelStory.levels[3].caller, GameManagerLevels.instance!.phoneCallTitle!.text);
+
+        Assert.True(UiControls.Press(CityStory.AcceptButton));
+        loop.RunFrames(2);
+
+        Assert.True(GameObject.Find(CityStory.ConversationScreen).Exists());
+        Assert.True(GameObject.Find("Level 3").Exists());
+        Assert.False(GameObject.Find("Level 0").Exists());
+        var guide = MapLine.instance!;
+        Assert.Equal("Level 3 Destination", guide.target!.name);
+        Assert.True(guide.path!.corners.Length > 1);
+        var end = guide.path.corners[^1];
+        Assert.True(Vector3.Distance(end, guide.target.transform.position) < 1f, $"route ends at {end}");
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void Every_level_destination_can_be_reached_on_foot_from_the_start()
+    {
+        var loop = ContentFixture.Start();
+        NewGameStart.Write(0);
+        SceneManager.LoadSceneNow(SceneNames.City);
+        loop.RunFrames(2);
+        var director = GameManagerLevels.instance!;
+        var path = new NavMeshPath();
+
+        for (var i = 0; i < 9; i++)
+        {
+            var target = director.levelDestinations[i].levelTargets[0].transform.position;
+            Assert.True(NavMesh.CalculatePath(CityPlaces.StartSpot, target, NavMesh.AllAreas, path), $"level {i} at {target}");
+        }
+    }
+}

@@ -13,10 +13,7 @@ public sealed class WindowRunner : IScriptHost
     private TextureCache? textures;
     private SceneRenderer? renderer;
     private string? pendingCapture;
-    private double fpsTime;
-    private int fpsFrames;
-    private double totalTime;
-    private int totalFrames;
+    private readonly FrameStats stats = new();
 
     public WindowRunner(GameSession session) => this.session = session;
 
@@ -71,11 +68,14 @@ public sealed class WindowRunner : IScriptHost
                 Screen.width = Raylib.GetScreenWidth();
                 Screen.height = Raylib.GetScreenHeight();
                 var dt = Raylib.GetFrameTime();
+                stats.Begin();
                 session.loop.Tick(dt);
                 runner?.AfterFrame(dt);
+                stats.EndTick();
 
                 Raylib.BeginDrawing();
                 DrawFrame();
+                stats.EndDraw();
                 if (pendingCapture is { } path)
                 {
                     pendingCapture = null;
@@ -89,7 +89,7 @@ public sealed class WindowRunner : IScriptHost
                     }
                 }
                 Raylib.EndDrawing();
-                CountFrame(dt);
+                stats.EndPresent(dt);
                 if (Application.quitRequested)
                 {
                     break;
@@ -99,9 +99,9 @@ public sealed class WindowRunner : IScriptHost
         finally
         {
             ScreenCapture.capturer = null;
-            if (session.options.showFps && totalTime > 0)
+            if (session.options.showFps)
             {
-                Log.Info($"Frame rate: {totalFrames / totalTime:0.0} fps average over {totalFrames} frames");
+                Log.Info(stats.Summary());
             }
             renderer.Dispose();
             textures.Dispose();
@@ -134,27 +134,6 @@ public sealed class WindowRunner : IScriptHost
         }
         return shapesText;
     }
-
-    private void CountFrame(float dt)
-    {
-        // The first second holds shader compiles and uploads; leave it out of the average.
-        fpsTime += dt;
-        fpsFrames++;
-        if (fpsTime > 1.0)
-        {
-            totalTime += fpsTime;
-            totalFrames += fpsFrames;
-            fpsTime = 0;
-            fpsFrames = 0;
-            if (totalFrames == fpsFramesAtFirstSecond)
-            {
-                totalTime = 0;
-                totalFrames = 0;
-            }
-        }
-    }
-
-    private int fpsFramesAtFirstSecond = -1;
 
     private static void HandleWindowKeys()
     {

@@ -14,13 +14,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly SceneCollector collector = new();
     private readonly ShaderProgram lit;
-    private readonly ShaderProgram sky;
     private readonly ShaderProgram bright;
     private readonly ShaderProgram blur;
     private readonly GpuMesh[] unitMeshes = new GpuMesh[ShapeCount];
+    private readonly GpuMesh[] coarseMeshes = new GpuMesh[ShapeCount];
+
+    /// <summary>Shapes smaller than this (largest half-size, metres) use the coarse meshes.</summary>
+    private const float CoarseBelow = 0.6f;
     private readonly List<StaticBatch> batches = new();
     private readonly List<GpuMesh> batchMeshes = new();
     private readonly List<MeshRenderer> scratch = new();
+    private readonly List<MeshRenderer> later = new();
+    private readonly DynamicStream[] streams = [new(), new(), new()];
+    private int streamIndex;
+    private Vector3 eyePosition;
+    private float pixelsPerUnitAtOne = 600f;
+    private int[] order = new int[64];
+    private float[] distances = new float[64];
+
+    // Each frame fills the stream it used three frames ago, so the rasteriser is never waited for.
+    private DynamicStream stream => streams[streamIndex];
     private readonly Light?[] nearLights = new Light?[ShaderSources.MaxPointLights];
     private readonly Vector4[] lightPos = new Vector4[ShaderSources.MaxPointLights];
     private readonly Vector4[] lightColor = new Vector4[ShaderSources.MaxPointLights];
@@ -32,10 +45,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D bloomA;
     private RenderTexture2D bloomB;
 
-    private readonly int locSunDir, locSunColor, locSkyAmbient, locGroundAmbient, locCamPos, locFogColor, locFogDensity, locEmissive, locUvScale, locPointCount, locPointPos, locPointColor;
-    private readonly int locSkyRes, locSkyForward, locSkyRight, locSkyUp, locSkyHorizon, locSkyZenith, locSkyGround, locSkySunDir, locSkySunColor;
+    private readonly int locSunDir, locSunColor, locSkyAmbient, locGroundAmbient, locCamPos, locFogColor, locFogDensity, locEmissive, locUvScale, locPointCount, locPointPos, locPointColor, locUseTexture;
     private readonly int locThreshold, locDirection;
     private float lastEmissive = -1f;
+    private float lastUseTexture = -1f;
     private Vector2 lastUvScale = new(-1f);
 
     /// <summary>Shapes drawn in the last frame, after culling (for the frame-rate overlay and checks).</summary>
@@ -43,11 +56,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int staticBatchCount => batches.Count;
 
+
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
         lit = ShaderProgram.Load(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        sky = ShaderProgram.Load(null, ShaderSources.SkyFragment);
         bright = ShaderProgram.Load(null, ShaderSources.BrightFragment);
         blur = ShaderProgram.Load(null, ShaderSources.BlurFragment);
         if (!lit.valid)
@@ -66,15 +79,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         locPointCount = lit.Loc("pointCount");
         locPointPos = lit.Loc("pointPositionRange");
         locPointColor = lit.Loc("pointColor");
-        locSkyRes = sky.Loc("resolution");
-        locSkyForward = sky.Loc("viewForward");
-        locSkyRight = sky.Loc("viewRight");
-        locSkyUp = sky.Loc("viewUp");
-        locSkyHorizon = sky.Loc("horizonColor");
-        locSkyZenith = sky.Loc("zenithColor");
-        locSkyGround = sky.Loc("groundColor");
-        locSkySunDir = sky.Loc("sunDirection");
-        locSkySunColor = sky.Loc("sunColor");
+        locUseTexture = lit.Loc("useTexture");
         locThreshold = bright.Loc("threshold");
         locDirection = blur.Loc("direction");
 
@@ -83,6 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < ShapeCount; i++)
         {
             unitMeshes[i] = GpuMesh.Upload(StaticBatcher.Shape((PrimitiveType)i));
+            coarseMeshes[i] = GpuMesh.Upload(ShapeMeshes.BuildCoarse((PrimitiveType)i));
         }
 
         // A soft round spot for particles.
@@ -104,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ValidateBatches();
         collector.Collect();
         drawnLastFrame = 0;
+        streamIndex = (streamIndex + 1) % streams.Length;
         foreach (var cam in collector.cameras)
         {
             if (cam.targetTexture is { } rt)
@@ -148,22 +155,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var horizon = Color.Lerp(bg, Color.white, 0.35f);
         var zenith = new Color(bg.r * 0.7f, bg.g * 0.8f, MathF.Min(1f, bg.b * 1.05f));
 
-        if (!cam.orthographic && sky.valid)
+        if (!cam.orthographic)
         {
-            var tanY = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
-            var tanX = tanY * w / Math.Max(1, h);
-            sky.Set(locSkyRes, new Vector2(w, h));
-            sky.Set(locSkyForward, vm.forward);
-            sky.Set(locSkyRight, vm.right * tanX);
-            sky.Set(locSkyUp, vm.up * tanY);
-            sky.Set(locSkyHorizon, horizon);
-            sky.Set(locSkyZenith, zenith);
-            sky.Set(locSkyGround, new Color(0.32f, 0.33f, 0.3f));
-            sky.Set(locSkySunDir, sunDir);
-            sky.Set(locSkySunColor, sunColor);
-            Raylib.BeginShaderMode(sky.shader);
-            Raylib.DrawRectangle(0, 0, w, h, RColor.White);
-            Raylib.EndShaderMode();
+            DrawSky(vm, cam, w, h, horizon, zenith, sunDir, sunColor);
         }
 
         Begin3D(vm);
@@ -176,39 +170,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.Set(locFogDensity, cam.orthographic ? 0f : 1.3f / MathF.Max(10f, cam.farClipPlane));
         SetPointLights(vm.position);
         lastEmissive = -1f;
+        lastUseTexture = -1f;
         lastUvScale = new Vector2(-1f);
 
         var frustum = new Frustum(vm.viewProjection);
+        eyePosition = vm.position;
+        pixelsPerUnitAtOne = cam.orthographic ? 1e6f : h * 0.5f / MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
         var mask = cam.cullingMask;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (!frustum.Intersects(b.bounds))
-            {
-                continue;
-            }
-            SetLook(Color.white, b.texture, Vector2.One, b.emissive);
-            Raylib.DrawMesh(batchMeshes[i].mesh, material, Matrix4x4.Identity);
-            drawnLastFrame += b.members.Count;
-        }
-        var shapes = collector.shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var r = shapes[i];
-            if ((mask & (1 << r.gameObject.layer)) == 0)
-            {
-                continue;
-            }
-            var bounds = r.bounds;
-            if (!frustum.Intersects(bounds))
-            {
-                continue;
-            }
-            SetLook(r.color, r.texture, r.textureTiling, r.emissive);
-            Raylib.DrawMesh(unitMeshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
-            drawnLastFrame++;
-        }
-
+        DrawShapes(frustum, mask);
+        DrawStatic(frustum, vm.position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawLines(vm, frustum);
@@ -218,10 +188,185 @@ public sealed unsafe class SceneRenderer : IDisposable
         End3D();
     }
 
+    /// <summary>Merged scenery, nearest patches first so hidden pixels are rejected before they are shaded.</summary>
+    private void DrawStatic(in Frustum frustum, Vector3 eye)
+    {
+        if (order.Length < batches.Count)
+        {
+            order = new int[batches.Count * 2];
+            distances = new float[batches.Count * 2];
+        }
+        var n = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!frustum.Intersects(b.bounds))
+            {
+                continue;
+            }
+            var d = b.bounds.SqrDistance(eye);
+            var at = n++;
+            while (at > 0 && distances[at - 1] > d)
+            {
+                order[at] = order[at - 1];
+                distances[at] = distances[at - 1];
+                at--;
+            }
+            order[at] = i;
+            distances[at] = d;
+        }
+        for (var k = 0; k < n; k++)
+        {
+            var b = batches[order[k]];
+            SetLook(Color.white, b.texture, Vector2.One, b.emissive);
+            Raylib.DrawMesh(batchMeshes[order[k]].mesh, material, Matrix4x4.Identity);
+            drawnLastFrame += b.members.Count;
+        }
+    }
+
+    /// <summary>Moving shapes: plain ones go through the streamed meshes (one for lit, one for glowing),
+    /// textured or see-through ones are drawn one by one, the see-through ones last.</summary>
+    private void DrawShapes(in Frustum frustum, int mask)
+    {
+        var shapes = collector.shapes;
+        var glowing = 0;
+        later.Clear();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var wantGlow = pass == 1;
+            if (wantGlow && glowing == 0)
+            {
+                break;
+            }
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                var r = shapes[i];
+                if (r.emissive != wantGlow || (mask & (1 << r.gameObject.layer)) == 0)
+                {
+                    if (r.emissive && !wantGlow)
+                    {
+                        glowing++;
+                    }
+                    continue;
+                }
+                var bounds = r.bounds;
+                if (!frustum.Intersects(bounds))
+                {
+                    continue;
+                }
+                drawnLastFrame++;
+                if (r.texture is not null || r.color.a < 0.999f)
+                {
+                    if (pass == 0 || !r.emissive)
+                    {
+                        later.Add(r);
+                    }
+                    continue;
+                }
+                var shape = Detail(r.shape, bounds);
+                var world = r.transform.localToWorldMatrix;
+                var rgba = MeshData.Pack(r.color);
+                if (!stream.TryAdd(shape, world, rgba))
+                {
+                    FlushStream(wantGlow);
+                    stream.TryAdd(shape, world, rgba);
+                }
+            }
+            FlushStream(wantGlow);
+        }
+        // Textured first, then see-through, each drawn alone.
+        for (var k = 0; k < 2; k++)
+        {
+            foreach (var r in later)
+            {
+                if ((r.color.a < 0.999f) != (k == 1))
+                {
+                    continue;
+                }
+                SetLook(r.color, r.texture, r.textureTiling, r.emissive);
+                var e = r.bounds.extents;
+                var meshes = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) < CoarseBelow ? coarseMeshes : unitMeshes;
+                Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+            }
+        }
+    }
+
+    /// <summary>Round shapes lose triangles as they shrink on screen: the rasteriser pays per triangle.</summary>
+    private MeshData Detail(PrimitiveType shape, in Bounds b)
+    {
+        if (shape is PrimitiveType.Cube or PrimitiveType.Plane or PrimitiveType.Quad)
+        {
+            return StaticBatcher.Shape(shape);
+        }
+        var e = b.extents;
+        var size = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        var dist = MathF.Max(0.1f, Vector3.Distance(b.center, eyePosition));
+        var pixels = size / dist * pixelsPerUnitAtOne;
+        return pixels < 14f ? ShapeMeshes.Minimal(shape) : pixels < 70f || size < CoarseBelow * 0.5f ? ShapeMeshes.Coarse(shape) : StaticBatcher.Shape(shape);
+    }
+
+    private void FlushStream(bool glowing)
+    {
+        if (stream.isEmpty)
+        {
+            return;
+        }
+        SetLook(Color.white, null, Vector2.One, glowing);
+        stream.Flush(material);
+    }
+
+    /// <summary>The sky as colour bands from the horizon line up, with a glow where the sun is: vertex
+    /// colours only, so it costs next to nothing to fill the screen.</summary>
+    private static void DrawSky(in ViewMatrices vm, Camera cam, int w, int h, Color horizon, Color zenith, Vector3 sunDir, Color sunColor)
+    {
+        var tanY = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+        var flat = new Vector3(vm.forward.X, 0f, vm.forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            flat = new Vector3(vm.up.X, 0f, vm.up.Z);
+        }
+        flat = Vector3.Normalize(flat);
+        var zc = Vector3.Dot(flat, vm.forward);
+        var horizonNdc = zc > 1e-4f ? Vector3.Dot(flat, vm.up) / zc / tanY : (vm.forward.Y > 0f ? -4f : 4f);
+        var horizonY = (int)MathF.Round((1f - horizonNdc) * 0.5f * h);
+        var ground = new Color(0.36f, 0.37f, 0.34f);
+        Color SkyAt(float elevation) => Color.Lerp(horizon, zenith, MathF.Pow(Mathf.Clamp01(elevation), 0.6f));
+        var topDir = Vector3.Normalize(vm.forward + vm.up * tanY);
+        var midDir = Vector3.Normalize(vm.forward + vm.up * (tanY * 0.5f * (1f + horizonNdc)));
+        var top = Math.Clamp(horizonY, 0, h);
+        if (top > 0)
+        {
+            // Two bands approximate the curve of the sky's colour with height.
+            var mid = top / 2;
+            Raylib.DrawRectangleGradientV(0, 0, w, mid + 1, ToRl(SkyAt(topDir.Y)), ToRl(SkyAt(midDir.Y)));
+            Raylib.DrawRectangleGradientV(0, mid, w, top - mid, ToRl(SkyAt(midDir.Y)), ToRl(horizon));
+        }
+        if (top < h)
+        {
+            Raylib.DrawRectangleGradientV(0, top, w, h - top, ToRl(horizon), ToRl(Color.Lerp(horizon, ground, 0.6f)));
+        }
+        var sz = Vector3.Dot(sunDir, vm.forward);
+        if (sz > 0.05f)
+        {
+            var tanX = tanY * w / Math.Max(1, h);
+            var sx = (Vector3.Dot(sunDir, vm.right) / sz / tanX + 1f) * 0.5f * w;
+            var sy = (1f - Vector3.Dot(sunDir, vm.up) / sz / tanY) * 0.5f * h;
+            var glow = Color.Lerp(horizon, Color.white, 0.7f);
+            Raylib.DrawCircleGradient((int)sx, (int)sy, h * 0.35f, ToRl(glow.WithAlpha(0.35f)), ToRl(glow.WithAlpha(0f)));
+            Raylib.DrawCircle((int)sx, (int)sy, h * 0.025f, ToRl(Color.Lerp(sunColor, Color.white, 0.6f)));
+        }
+    }
+
     private void SetLook(Color color, Overtown.Platform.Texture2D? texture, Vector2 tiling, bool emissive)
     {
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = textures.Get(texture);
+        var tex = texture is null ? 0f : 1f;
+        if (tex != lastUseTexture)
+        {
+            lit.Set(locUseTexture, tex);
+            lastUseTexture = tex;
+        }
         var e = emissive ? 1f : 0f;
         if (e != lastEmissive)
         {
@@ -531,11 +676,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         SceneManager.sceneLoaded -= onSceneLoaded;
+        foreach (var st in streams)
+        {
+            st.Dispose();
+        }
         foreach (var m in batchMeshes)
         {
             m.Dispose();
         }
         foreach (var m in unitMeshes)
+        {
+            m?.Dispose();
+        }
+        foreach (var m in coarseMeshes)
         {
             m?.Dispose();
         }
@@ -547,7 +700,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.UnloadTexture(particleSprite);
         lit.Dispose();
-        sky.Dispose();
         bright.Dispose();
         blur.Dispose();
     }

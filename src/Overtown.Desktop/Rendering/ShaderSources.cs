@@ -1,6 +1,6 @@
 namespace Overtown.Desktop.Rendering;
 
-/// <summary>GLSL of the renderer: lit shapes with sun, sky light, point lights and fog; the sky; bloom passes.</summary>
+/// <summary>GLSL of the renderer: lit shapes with sun, sky light, point lights and fog; bloom passes.</summary>
 public static class ShaderSources
 {
     public const int MaxPointLights = 8;
@@ -14,14 +14,34 @@ public static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform float emissive;
+        uniform int pointCount;
+        uniform vec4 pointPositionRange[8];
+        uniform vec4 pointColor[8];
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Light is worked out per vertex: the shapes are simple and software rasterisers are slow per pixel.
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, sunDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPositionRange[i].xyz - p;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * fade * fade * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
+            }
+            fragLight = mix(light, vec3(1.15), emissive);
+            fragPosition = p;
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -31,66 +51,28 @@ public static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
+        uniform float useTexture;
+        uniform vec2 uvScale;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float emissive;
-        uniform vec2 uvScale;
-        uniform int pointCount;
-        uniform vec4 pointPositionRange[8];
-        uniform vec4 pointColor[8];
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            light += sunColor * max(dot(n, sunDirection), 0.0);
-            for (int i = 0; i < pointCount; i++)
+            vec4 base = colDiffuse * fragColor;
+            if (useTexture > 0.5)
             {
-                vec3 d = pointPositionRange[i].xyz - fragPosition;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
-                light += pointColor[i].rgb * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                base *= texture(texture0, fragTexCoord * uvScale);
             }
-            vec3 c = base.rgb * mix(light, vec3(1.15), emissive);
             float dist = length(fragPosition - cameraPosition) * fogDensity;
-            float fog = 1.0 - exp(-dist * dist);
-            c = mix(c, fogColor, fog * (1.0 - 0.6 * emissive));
-            finalColor = vec4(c, base.a);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        uniform vec2 resolution;
-        uniform vec3 viewForward;
-        uniform vec3 viewRight;
-        uniform vec3 viewUp;
-        uniform vec3 horizonColor;
-        uniform vec3 zenithColor;
-        uniform vec3 groundColor;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(viewForward + viewRight * ndc.x + viewUp * ndc.y);
-            float h = dir.y;
-            vec3 c = h > 0.0 ? mix(horizonColor, zenithColor, pow(h, 0.6)) : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
-            float s = max(dot(dir, sunDirection), 0.0);
-            c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.18);
-            finalColor = vec4(c, 1.0);
+            float fog = (1.0 - exp(-dist * dist)) * (1.0 - 0.6 * emissive);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 

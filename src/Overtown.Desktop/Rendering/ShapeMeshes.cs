@@ -16,6 +16,48 @@ public static class ShapeMeshes
         _ => Cube(),
     };
 
+    /// <summary>A coarser version for shapes that are small on screen (figure limbs, props); boxes and flat
+    /// shapes have no coarser form.</summary>
+    public static MeshData Coarse(PrimitiveType shape)
+    {
+        var i = (int)shape;
+        if ((uint)i >= (uint)coarse.Length)
+        {
+            return Build(shape);
+        }
+        return coarse[i] ??= BuildCoarse(shape);
+    }
+
+    private static readonly MeshData?[] coarse = new MeshData?[7];
+    private static readonly MeshData?[] minimal = new MeshData?[7];
+
+    /// <summary>The fewest triangles that still read as the shape, for things a few pixels across.</summary>
+    public static MeshData Minimal(PrimitiveType shape)
+    {
+        var i = (int)shape;
+        if ((uint)i >= (uint)minimal.Length)
+        {
+            return Build(shape);
+        }
+        return minimal[i] ??= shape switch
+        {
+            PrimitiveType.Sphere => Sphere(3, 5),
+            PrimitiveType.Cylinder => Cylinder(5),
+            PrimitiveType.Capsule => Capsule(1, 5),
+            PrimitiveType.Cone => Cone(5),
+            _ => Build(shape),
+        };
+    }
+
+    public static MeshData BuildCoarse(PrimitiveType shape) => shape switch
+    {
+        PrimitiveType.Sphere => Sphere(6, 10),
+        PrimitiveType.Cylinder => Cylinder(8),
+        PrimitiveType.Capsule => Capsule(3, 8),
+        PrimitiveType.Cone => Cone(8),
+        _ => Build(shape),
+    };
+
     private static MeshData Cube()
     {
         var m = new MeshData();

@@ -4,7 +4,7 @@ namespace Overtown.Desktop.Rendering;
 /// patches of the world so whole patches can be culled, and cut where 16-bit indices run out.</summary>
 public static class StaticBatcher
 {
-    public const float CellSize = 64f;
+    public const float CellSize = 32f;
 
     private static readonly Dictionary<PrimitiveType, MeshData> shapes = new();
 

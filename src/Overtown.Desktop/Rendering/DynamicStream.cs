@@ -1,0 +1,109 @@
+using Raylib_cs;
+
+namespace Overtown.Desktop.Rendering;
+
+/// <summary>Moving shapes gathered each frame into one streamed mesh in world space, so a crowd of figures
+/// costs a few draw calls instead of one per limb. The buffers are made once and refilled.</summary>
+public sealed unsafe class DynamicStream : IDisposable
+{
+    public const int VertexCapacity = 32768;
+    public const int IndexCapacity = VertexCapacity * 6;
+    private const int IndexBuffer = 6;
+
+    private Mesh mesh;
+    private int vertices;
+    private int indices;
+
+    public DynamicStream()
+    {
+        mesh = new Mesh
+        {
+            VertexCount = VertexCapacity,
+            TriangleCount = IndexCapacity / 3,
+            Vertices = (float*)Raylib.MemAlloc(VertexCapacity * 3 * sizeof(float)),
+            Normals = (float*)Raylib.MemAlloc(VertexCapacity * 3 * sizeof(float)),
+            TexCoords = (float*)Raylib.MemAlloc(VertexCapacity * 2 * sizeof(float)),
+            Colors = (byte*)Raylib.MemAlloc(VertexCapacity * 4),
+            Indices = (ushort*)Raylib.MemAlloc(IndexCapacity * sizeof(ushort)),
+        };
+        Raylib.UploadMesh(ref mesh, true);
+    }
+
+    public bool isEmpty => indices == 0;
+
+    /// <summary>Adds a shape placed by a world matrix; false when it does not fit (draw, then add again).</summary>
+    public bool TryAdd(MeshData shape, in Matrix4x4 world, uint rgba)
+    {
+        var vc = shape.vertexCount;
+        var ic = shape.indices.Count;
+        if (vertices + vc > VertexCapacity || indices + ic > IndexCapacity)
+        {
+            return false;
+        }
+        Matrix4x4.Invert(world, out var inv);
+        var nm = Matrix4x4.Transpose(inv);
+        var mirrored = world.GetDeterminant() < 0f;
+        var pos = mesh.Vertices + vertices * 3;
+        var nor = mesh.Normals + vertices * 3;
+        var uv = mesh.TexCoords + vertices * 2;
+        var col = (uint*)mesh.Colors + vertices;
+        var sp = shape.positions;
+        var sn = shape.normals;
+        var su = shape.uvs;
+        for (var i = 0; i < vc; i++)
+        {
+            var p = Vector3.Transform(sp[i], world);
+            var n = Vector3.Normalize(Vector3.TransformNormal(sn[i], nm));
+            pos[i * 3] = p.X;
+            pos[i * 3 + 1] = p.Y;
+            pos[i * 3 + 2] = p.Z;
+            nor[i * 3] = n.X;
+            nor[i * 3 + 1] = n.Y;
+            nor[i * 3 + 2] = n.Z;
+            var t = su[i];
+            uv[i * 2] = t.X;
+            uv[i * 2 + 1] = t.Y;
+            col[i] = rgba;
+        }
+        var idx = mesh.Indices + indices;
+        var si = shape.indices;
+        var b = (ushort)vertices;
+        for (var i = 0; i < ic; i += 3)
+        {
+            idx[i] = (ushort)(b + si[i]);
+            idx[i + 1] = (ushort)(b + si[mirrored ? i + 2 : i + 1]);
+            idx[i + 2] = (ushort)(b + si[mirrored ? i + 1 : i + 2]);
+        }
+        vertices += vc;
+        indices += ic;
+        return true;
+    }
+
+    /// <summary>Uploads what was added and draws it with the material as it is set now; then starts over.</summary>
+    public void Flush(Material material)
+    {
+        if (indices == 0)
+        {
+            return;
+        }
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
+        Rlgl.UpdateVertexBufferElements(mesh.VboId[IndexBuffer], mesh.Indices, indices * sizeof(ushort), 0);
+        var drawn = mesh;
+        drawn.TriangleCount = indices / 3;
+        Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
+        vertices = 0;
+        indices = 0;
+    }
+
+    public void Dispose()
+    {
+        if (mesh.VaoId != 0)
+        {
+            Raylib.UnloadMesh(mesh);
+            mesh = default;
+        }
+    }
+}

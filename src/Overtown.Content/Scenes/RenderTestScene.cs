@@ -108,6 +108,8 @@ public static class RenderTestScene
         line.endWidth = 0.4f;
         line.SetPositions([new Vector3(2f, 0.1f, -1f), new Vector3(2f, 0.1f, 3f), new Vector3(10f, 0.1f, 3.5f), new Vector3(14f, 0.1f, 9f)]);
 
+        TestHud.Build(player.transform);
+
         var lampLight = new GameObject("Street Light");
         lampLight.transform.position = new Vector3(0f, 4.8f, 1.8f);
         var point = lampLight.AddComponent<Light>();

@@ -20,7 +20,8 @@ public sealed class GameSession : IDisposable
     public LaunchOptions options { get; }
     public string dataFolder { get; }
     public GameLoop loop { get; }
-    public ScriptInput scriptInput { get; } = new();
+    /// <summary>The keys and pointer a script holds; headless it is the whole input, in the window it joins the devices.</summary>
+    public ScriptedInputSource scriptInput { get; } = new();
 
     public static GameSession Start(LaunchOptions options)
     {
@@ -31,6 +32,7 @@ public sealed class GameSession : IDisposable
         ScreenCapture.folder = folder;
         GameContent.Install();
         var session = new GameSession(options, folder, loop, log);
+        Input.source = session.scriptInput;
         session.LoadStartScene();
         return session;
     }

@@ -11,8 +11,6 @@ public sealed class HeadlessRunner : IScriptHost
 
     public bool hasWindow => false;
 
-    public bool IsKnownKey(string key) => KeyNames.IsKnown(key);
-
     public bool Screenshot(string path, out string? note)
     {
         note = $"screenshot {path}: headless runs have no picture; skipped";

@@ -1,3 +1,5 @@
+using Overtown.Desktop.Devices;
+using Overtown.Desktop.Interface;
 using Overtown.Desktop.Rendering;
 using Overtown.Desktop.Scripting;
 using Raylib_cs;
@@ -12,14 +14,14 @@ public sealed class WindowRunner : IScriptHost
     private readonly GameSession session;
     private TextureCache? textures;
     private SceneRenderer? renderer;
+    private UiRenderer? ui;
+    private RaylibAudio? audio;
     private string? pendingCapture;
     private readonly FrameStats stats = new();
 
     public WindowRunner(GameSession session) => this.session = session;
 
     public bool hasWindow => true;
-
-    public bool IsKnownKey(string key) => KeyNames.IsKnown(key);
 
     public bool Screenshot(string path, out string? note)
     {
@@ -52,6 +54,13 @@ public sealed class WindowRunner : IScriptHost
         Raylib.SetWindowMinSize(320, 180);
         textures = new TextureCache();
         renderer = new SceneRenderer(textures);
+        ui = new UiRenderer(textures);
+        Input.source = new RaylibInput(session.scriptInput);
+        audio = RaylibAudio.TryOpen();
+        if (audio is not null)
+        {
+            AudioSystem.backend = audio;
+        }
         ScreenCapture.capturer = path => pendingCapture = path;
         var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
         var exit = 0;
@@ -71,6 +80,7 @@ public sealed class WindowRunner : IScriptHost
                 stats.Begin();
                 session.loop.Tick(dt);
                 runner?.AfterFrame(dt);
+                audio?.Update();
                 stats.EndTick();
 
                 Raylib.BeginDrawing();
@@ -103,6 +113,13 @@ public sealed class WindowRunner : IScriptHost
             {
                 Log.Info(stats.Summary());
             }
+            Input.source = session.scriptInput;
+            if (audio is not null)
+            {
+                AudioSystem.backend = new SilentAudioBackend();
+                audio.Dispose();
+            }
+            ui.Dispose();
             renderer.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
@@ -113,6 +130,7 @@ public sealed class WindowRunner : IScriptHost
     private void DrawFrame()
     {
         renderer!.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui!.Draw();
         if (session.options.showFps)
         {
             Raylib.DrawRectangle(8, 8, 190, 48, new RColor(0, 0, 0, 150));

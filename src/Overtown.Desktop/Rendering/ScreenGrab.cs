@@ -17,6 +17,8 @@ public static unsafe class ScreenGrab
             {
                 Directory.CreateDirectory(dir);
             }
+            // 2D drawing waits in a batch until the frame ends; draw it now or the picture lacks the interface.
+            Rlgl.DrawRenderBatchActive();
             // Raylib's own screenshot call drops the folder, so read the pixels and write them ourselves.
             var img = Raylib.LoadImageFromScreen();
             var bytes = ShaderProgram.Utf8(full);

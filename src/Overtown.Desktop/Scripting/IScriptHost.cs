@@ -5,9 +5,6 @@ public interface IScriptHost
 {
     bool hasWindow { get; }
 
-    /// <summary>True when the key name is one the input knows.</summary>
-    bool IsKnownKey(string key);
-
     /// <summary>Writes the picture of the current state; false with a note when there is no picture.</summary>
     bool Screenshot(string path, out string? note);
 }

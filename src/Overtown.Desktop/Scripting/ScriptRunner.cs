@@ -8,14 +8,13 @@ public sealed class ScriptRunner
 {
     private readonly List<ScriptCommand> commands;
     private readonly IScriptHost host;
-    private readonly ScriptInput input;
+    private readonly ScriptedInputSource input;
     private readonly TextWriter output;
-    private readonly List<string> tapped = new();
     private int next;
     private int framesLeft;
     private float secondsLeft;
 
-    public ScriptRunner(List<ScriptCommand> commands, IScriptHost host, ScriptInput input, TextWriter output)
+    public ScriptRunner(List<ScriptCommand> commands, IScriptHost host, ScriptedInputSource input, TextWriter output)
     {
         this.commands = commands;
         this.host = host;
@@ -53,14 +52,9 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>After a frame: taps let go, waits count down by the frame's real time.</summary>
+    /// <summary>After a frame: waits count down by the frame's real time.</summary>
     public void AfterFrame(float unscaledDelta)
     {
-        foreach (var k in tapped)
-        {
-            input.Release(k);
-        }
-        tapped.Clear();
         if (framesLeft > 0)
         {
             framesLeft--;
@@ -90,28 +84,28 @@ public sealed class ScriptRunner
             case ScriptVerb.Release:
             case ScriptVerb.Tap:
                 {
-                    var key = c.args[0];
-                    if (!host.IsKnownKey(key))
+                    if (!Input.TryParseKey(c.args[0], out var key))
                     {
-                        return Fail(c, "a key name the input knows", $"\"{key}\"");
+                        return Fail(c, "a key name such as W, Space, F9, LeftShift or Mouse0", $"\"{c.args[0]}\"");
                     }
-                    if (c.verb == ScriptVerb.Release)
+                    switch (c.verb)
                     {
-                        input.Release(key);
-                    }
-                    else
-                    {
-                        input.Press(key);
-                    }
-                    if (c.verb == ScriptVerb.Tap)
-                    {
-                        tapped.Add(key);
-                        framesLeft = 1;
+                        case ScriptVerb.Hold:
+                            input.Hold(key);
+                            break;
+                        case ScriptVerb.Release:
+                            input.Release(key);
+                            break;
+                        default:
+                            // Down for exactly one frame, which the tap then runs.
+                            input.Tap(key);
+                            framesLeft = 1;
+                            break;
                     }
                     return true;
                 }
             case ScriptVerb.Pointer:
-                input.pointer = new Vector2(Num(c.args[0]), Num(c.args[1]));
+                input.SetPointer(Num(c.args[0]), Num(c.args[1]));
                 return true;
             case ScriptVerb.Click:
                 return Click(c);
@@ -214,24 +208,7 @@ public sealed class ScriptRunner
         {
             return Fail(c, $"{c.args[0]} active to be clicked", "inactive");
         }
-        // Any component with a public Click() is a control (buttons, toggles, list items).
-        foreach (var comp in go.GetComponents<Component>())
-        {
-            var m = comp.GetType().GetMethod("Click", Type.EmptyTypes);
-            if (m is not null && m.IsPublic)
-            {
-                try
-                {
-                    m.Invoke(comp, null);
-                }
-                catch (System.Reflection.TargetInvocationException ex)
-                {
-                    return Fail(c, $"{c.args[0]} clicked", $"{ex.InnerException?.GetType().Name}: {ex.InnerException?.Message}");
-                }
-                return true;
-            }
-        }
-        return Fail(c, $"{c.args[0]} to be a control", "an object without a button");
+        return UiControls.Press(c.args[0]) || Fail(c, $"{c.args[0]} pressed", "a control that is not interactable or has nothing to press");
     }
 
     /// <summary>A whole number is stored as an int, one with a dot as a float, anything else as text.</summary>

@@ -5,7 +5,7 @@ using Overtown.Platform.Kits;
 namespace Overtown.Content.Scenes.City;
 
 /// <summary>The city's heads-up display: the control panels, the mini and big maps, the garage, the gun panel,
-/// the pause panel and the fades, with the venue doors fitted to the one door fade.</summary>
+/// the pause panel and the fade-in.</summary>
 public static class CityHud
 {
     /// <summary>Map icons live on their own layer, seen by the map cameras only.</summary>
@@ -20,8 +20,8 @@ public static class CityHud
     private static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
     private static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
 
-    /// <summary>Builds the HUD into the city being built. <paramref name="scene"/> is searched for the door volumes
-    /// and the garage camera that the city plan put there.</summary>
+    /// <summary>Builds the HUD into the city being built. <paramref name="scene"/> is searched for the garage
+    /// camera that the city plan put there.</summary>
     public static GameUI Build(Scene scene, TrafficManager manager, ControlHub hub)
     {
         var root = new GameObject("HUD");
@@ -73,8 +73,6 @@ public static class CityHud
         hud.sliderValue = pause.sliderValue;
 
         FadeIn();
-        var doorFade = DoorFade();
-        VenueDoors.FitCityDoors(scene, CityPlan.Overtown.doors, doorFade);
         return hud;
     }
 
@@ -326,48 +324,6 @@ public static class CityHud
         image.raycastTarget = false;
         cover.AddComponent<Bacacum>();
         return canvas;
-    }
-
-    /// <summary>The fade-out that a door switches on; it ends in the loading scene under the loading cover.</summary>
-    internal static GameObject DoorFade()
-    {
-        var canvas = new GameObject("Door Fade");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = 60;
-        var cover = Element(canvas.transform, "Door Fade Cover");
-        cover.AddComponent<RectTransform>().Stretch();
-        var image = cover.AddComponent<Image>();
-        image.color = Color.clear;
-        cover.AddComponent<Mtecum>().loadingCover = LoadingCover;
-        canvas.SetActive(false);
-        return canvas;
-    }
-
-    /// <summary>Copies are named "Loading(Clone)", the name the fade-in waits on.</summary>
-    internal static readonly Prefab LoadingCover = new("Loading", () =>
-    {
-        var go = new GameObject("Loading");
-        go.AddComponent<Loading>().txt = LoadingPicture();
-        return go;
-    });
-
-    private static Texture2D LoadingPicture()
-    {
-        const int w = 64, h = 36;
-        var tex = new Texture2D(w, h);
-        for (var y = 0; y < h; y++)
-        {
-            for (var x = 0; x < w; x++)
-            {
-                // Dusk over the skyline: a dark sky with a warm band low down.
-                var k = (float)y / (h - 1);
-                var c = Color.Lerp(new Color(0.05f, 0.06f, 0.12f), new Color(0.55f, 0.3f, 0.15f), k * k);
-                var building = y > h - 8 - ((x * 7) % 11) ? 0.35f : 1f;
-                tex.SetPixel(x, y, new Color(c.r * building, c.g * building, c.b * building));
-            }
-        }
-        tex.Apply();
-        return tex;
     }
 
     // ---- building blocks ----------------------------------------------------------------------

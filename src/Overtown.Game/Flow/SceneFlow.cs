@@ -17,22 +17,4 @@ public static class SceneFlow
         Time.timeScale = 1f;
         SceneManager.LoadScene(scene);
     }
-
-    /// <summary>The scene the loading scene goes to: the stored target, the main menu when none is stored,
-    /// and the main menu (with one error in the log) when the stored name is not a scene, so the loading
-    /// scene never waits forever.</summary>
-    public static string LoadingTarget()
-    {
-        var target = Keys.sceneToLoad.Read();
-        if (string.IsNullOrEmpty(target))
-        {
-            return SceneNames.MainMenu;
-        }
-        if (!SceneManager.IsRegistered(target))
-        {
-            Log.Error($"Loading: \"{target}\" is not a scene; going to the main menu instead");
-            return SceneNames.MainMenu;
-        }
-        return target;
-    }
 }

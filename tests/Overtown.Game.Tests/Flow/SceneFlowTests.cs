@@ -25,24 +25,6 @@ public class SceneFlowTests
         Assert.Equal(SceneNames.DanceClub, Keys.sceneToLoad.Read());
     }
 
-    [Theory]
-    [InlineData(null, SceneNames.MainMenu, false)]
-    [InlineData("", SceneNames.MainMenu, false)]
-    [InlineData(SceneNames.City, SceneNames.City, false)]
-    [InlineData("No Such Place", SceneNames.MainMenu, true)]
-    public void The_loading_target_falls_back_to_the_main_menu(string? stored, string expected, bool logged)
-    {
-        _ = new GameLoop();
-        RegisterScenes(SceneNames.MainMenu, SceneNames.City);
-        if (stored is not null)
-        {
-            Keys.sceneToLoad.Write(stored);
-        }
-
-        Assert.Equal(expected, SceneFlow.LoadingTarget());
-        Assert.Equal(logged, Log.Contains("No Such Place"));
-    }
-
     [Fact]
     public void A_direct_load_from_a_frozen_game_runs_the_new_scene_at_normal_speed()
     {

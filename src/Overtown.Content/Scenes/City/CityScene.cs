@@ -60,7 +60,7 @@ public static class CityScene
         BuildPlaces(plan, look);
         yield return 0.9f;
 
-        BuildSystems(plan);
+        BuildSystems(plan, scene);
         CityStory.Build(scene);
         yield return 1f;
     }
@@ -267,7 +267,7 @@ public static class CityScene
 
     // ---- systems --------------------------------------------------------------------------------
 
-    private static void BuildSystems(CityPlan plan)
+    private static void BuildSystems(CityPlan plan, Scene scene)
     {
         var onFoot = new GameObject("Main Camera") { tag = Tags.MainCamera };
         onFoot.transform.position = CityPlaces.StartSpot + new Vector3(4f, 2.5f, -3f);
@@ -289,7 +289,7 @@ public static class CityScene
         manager.onFootCamera = orbit;
         manager.followCamera = follow;
 
-        new GameObject("Control Hub").AddComponent<ControlHub>();
+        var hub = new GameObject("Control Hub").AddComponent<ControlHub>();
 
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quaternion.Euler(50f, -35f, 0f);
@@ -297,8 +297,7 @@ public static class CityScene
         light.type = LightType.Directional;
         light.intensity = 1.1f;
 
-        // The heads-up display's frame; its panels are added by the game's interface.
-        MenuUi.Canvas("HUD");
+        CityHud.Build(scene, manager, hub);
 
         var entry = new GameObject("City Entry").AddComponent<CityEntry>();
         entry.cam = orbit;

@@ -95,6 +95,7 @@ public static class InteriorScenes
         volume.isTrigger = true;
         volume.size = new Vector3(4f, 3f, 1.5f);
         var door = SceneCovers.Door(exit, SceneNames.City, where, danceClub: false, fade);
+        VenueDoors.FitInterior(door);
         exit.AddComponent<InteriorExit>().door = door;
         Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");
     }

@@ -1,0 +1,79 @@
+using Overtown.Content.Scenes.City;
+using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Tests.Scenes;
+
+public class CityHudTests
+{
+    private static GameLoop City()
+    {
+        var loop = ContentFixture.Start();
+        Keys.FirstTime.Write(2);
+        SceneManager.LoadSceneNow(SceneNames.City);
+        loop.RunFrames(5);
+        return loop;
+    }
+
+    private static bool Shown(string name) => GameObject.Find(name) is not null;
+
+    [Fact]
+    public void The_city_hud_s_controls_open_the_maps_the_garage_and_pause_and_restart_runs_at_normal_speed()
+    {
+        var loop = City();
+        Assert.True(Shown("Walk Controls") && Shown("Mini Map"));
+        Assert.False(Shown("Car Controls") || Shown("Big Map"));
+
+        Assert.True(UiControls.Press("Map Button"));
+        loop.RunFrames(2);
+        Assert.True(Shown("Big Map") && Shown("Big Map Camera"));
+        Assert.False(Shown("Walk Controls") || Shown("Mini Map") || Shown("Pause Button"));
+
+        Assert.True(UiControls.Press("Map Store"));
+        loop.RunFrames(2);
+        Assert.True(Shown("Store") && Shown("Garage Camera"));
+        Assert.True(UiControls.Press("Store Back"));
+        loop.RunFrames(2);
+        Assert.True(Shown("Big Map"));
+        Assert.False(Shown("Garage Camera"));
+
+        Assert.True(UiControls.Press("Close Map"));
+        loop.RunFrames(2);
+        Assert.True(Shown("Walk Controls") && Shown("Mini Map") && Shown("Pause Button"));
+
+        Assert.True(UiControls.Press("Pause Button"));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(Shown("Pause Panel"));
+        var hud = EngineObject.FindObjectOfType<GameUI>();
+        Assert.True(UiControls.Press("Restart"));
+        loop.RunFrames(3);
+        Assert.Equal(SceneNames.City, SceneManager.GetActiveScene().name);
+        Assert.NotSame(hud, EngineObject.FindObjectOfType<GameUI>());
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void Driving_the_parked_car_shows_the_car_panel_with_its_speed_and_gear()
+    {
+        var loop = City();
+        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
+        var tm = TrafficManager.instance!;
+        // What boarding does with the cameras and the car once the player sits in it.
+        tm.onFootCamera!.enabled = false;
+        tm.followCamera!.SetView(new CameraViewSetting(), car.transform);
+        tm.followCamera!.enabled = true;
+        car.GetComponent<TrafficDriver>()!.vehicleStatus = VehicleStatus.Player;
+        var input = new ScriptedInputSource();
+        Input.source = input;
+        input.Hold(KeyCode.W);
+
+        loop.RunSeconds(3f);
+
+        Assert.True(Shown("Car Controls"));
+        Assert.False(Shown("Walk Controls"));
+        var speed = GameObject.Find("Speed Text")!.GetComponent<Text>()!.text;
+        Assert.True(int.Parse(speed) > 5, $"speed shown: {speed}");
+        Assert.Matches("^[1-9]$", GameObject.Find("Gear Text")!.GetComponent<Text>()!.text);
+    }
+}

@@ -111,8 +111,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         collector.Collect();
         drawnLastFrame = 0;
         streamIndex = (streamIndex + 1) % streams.Length;
-        foreach (var cam in collector.cameras)
+        var cams = SceneCollector.cameras;
+        for (var c = 0; c < cams.Count; c++)
         {
+            var cam = cams[c];
             if (cam.targetTexture is { } rt)
             {
                 var target = textures.Target(rt);
@@ -121,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.EndTextureMode();
             }
         }
-        var main = collector.MainCamera();
+        var main = SceneCollector.MainCamera();
         if (main is null)
         {
             Raylib.ClearBackground(new RColor(20, 22, 28, 255));
@@ -385,8 +387,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var count = 0;
         Array.Clear(nearLights);
         // Keep the nearest few, by insertion into a short sorted array.
-        foreach (var l in Light.all)
+        var lights = Light.all;
+        for (var li = 0; li < lights.Count; li++)
         {
+            var l = lights[li];
             if (l.type == LightType.Directional || l.range <= 0f)
             {
                 continue;

@@ -41,10 +41,10 @@ public static class ShapeMeshes
         }
         return minimal[i] ??= shape switch
         {
-            PrimitiveType.Sphere => Sphere(3, 5),
-            PrimitiveType.Cylinder => Cylinder(5),
-            PrimitiveType.Capsule => Capsule(1, 5),
-            PrimitiveType.Cone => Cone(5),
+            PrimitiveType.Sphere => Sphere(3, 6),
+            PrimitiveType.Cylinder => Cylinder(6),
+            PrimitiveType.Capsule => Capsule(1, 6),
+            PrimitiveType.Cone => Cone(6),
             _ => Build(shape),
         };
     }

@@ -1,7 +1,8 @@
 namespace Overtown.Platform;
 
 /// <summary>Swings a primitive figure's joints each frame: walking and running from its speed, and sitting,
-/// driving, riding, swimming, dancing or falling when told (or when its animator's state says so).</summary>
+/// driving, riding, swimming, dancing or falling when told (or when its animator's state says so); the
+/// animator's hand goals then point the arms.</summary>
 public sealed class FigurePose : Behaviour
 {
     /// <summary>Forces a motion; <see cref="FigureMotion.Auto"/> picks one from the animator or the speed.</summary>
@@ -83,6 +84,14 @@ public sealed class FigurePose : Behaviour
         shownMotion = m;
         Pose(m, dt);
         Apply();
+
+        // Hand goals set by the game (holding a wheel, a rail, a gun) bend the arms after the motion.
+        var animator = GetComponentInParent<Animator>();
+        if (animator is not null && animator.isActiveAndEnabled)
+        {
+            ReachWithArm(true, animator.GetIKPosition(AvatarIKGoal.LeftHand), animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
+            ReachWithArm(false, animator.GetIKPosition(AvatarIKGoal.RightHand), animator.GetIKPositionWeight(AvatarIKGoal.RightHand));
+        }
     }
 
     private void Pose(FigureMotion m, float dt)

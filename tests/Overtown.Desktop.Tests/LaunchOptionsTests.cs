@@ -1,0 +1,36 @@
+using Overtown.Desktop.Hosting;
+
+namespace Overtown.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--seed", "-7", "--list-objects", "--fps"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.headless);
+        Assert.Equal("Render Bench", o.scene);
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal("a.txt", o.script);
+        Assert.Equal(-7, o.seed);
+        Assert.True(o.listObjects);
+        Assert.True(o.showFps);
+        Assert.False(o.help);
+    }
+
+    [Theory]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--seed ten", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("City", "unknown option \"City\"")]
+    public void RefusesMistakesWithAReason(string line, string reason)
+    {
+        var o = LaunchOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.StartsWith(reason, error);
+    }
+}

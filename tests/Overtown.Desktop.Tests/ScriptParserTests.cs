@@ -1,0 +1,63 @@
+using Overtown.Desktop.Scripting;
+
+namespace Overtown.Desktop.Tests;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void ReadsCommandsSkippingCommentsAndKeepingSpacesInTrailingNames()
+    {
+        var errors = new List<string>();
+        var script = ScriptParser.Parse("""
+            # a comment line
+            wait 1.5   # and a trailing one
+            load Airport Start
+            expect scene Airport Start
+            click Big Map Button
+            call Garage.Buy 3 "Red Car" true
+            set-key playerName Sam Smith
+            expect key Money >= 100
+            expect field TrafficDriver.path.corners.Length > 2
+
+            teleport -399.9 4.2 135.5
+            quit
+            """, errors);
+        Assert.Empty(errors);
+        Assert.NotNull(script);
+        Assert.Equal(
+            [ScriptVerb.Wait, ScriptVerb.Load, ScriptVerb.ExpectScene, ScriptVerb.Click, ScriptVerb.Call, ScriptVerb.SetKey, ScriptVerb.ExpectKey, ScriptVerb.ExpectField, ScriptVerb.Teleport, ScriptVerb.Quit],
+            script.Select(c => c.verb));
+        Assert.Equal(["Airport Start"], script[1].args);
+        Assert.Equal(["Big Map Button"], script[3].args);
+        Assert.Equal(["Garage.Buy", "3", "Red Car", "true"], script[4].args);
+        Assert.Equal(["playerName", "Sam Smith"], script[5].args);
+        Assert.Equal(["Money", ">=", "100"], script[6].args);
+        Assert.Equal(11, script[8].line);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command \"jump\"")]
+    [InlineData("wait soon", "needs a number of seconds")]
+    [InlineData("wait -1", "needs a number of seconds")]
+    [InlineData("frames 2.5", "needs a whole number of frames")]
+    [InlineData("hold", "needs one argument")]
+    [InlineData("pointer 10", "needs 2 arguments")]
+    [InlineData("pointer a b", "pointer needs two numbers")]
+    [InlineData("teleport 1 2 z", "teleport needs three numbers")]
+    [InlineData("call Nothing", "call needs TYPE.METHOD")]
+    [InlineData("expect key Money = 3", "\"=\" is not one of")]
+    [InlineData("expect field Money == 3", "expect field needs TYPE.MEMBER")]
+    [InlineData("expect colour red", "unknown expectation \"colour\"")]
+    [InlineData("expect scene", "expect scene needs a scene name")]
+    [InlineData("set-key onlyName", "set-key needs NAME VALUE")]
+    [InlineData("quit now", "quit takes nothing")]
+    public void ReportsEachMistakeWithItsLine(string line, string reason)
+    {
+        var errors = new List<string>();
+        var script = ScriptParser.Parse("frames 1\n" + line + "\n", errors);
+        Assert.Null(script);
+        var e = Assert.Single(errors);
+        Assert.StartsWith("line 2: ", e);
+        Assert.Contains(reason, e);
+    }
+}

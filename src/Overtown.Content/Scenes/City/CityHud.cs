@@ -56,11 +56,11 @@ public static class CityHud
         var t = root.transform;
         var pauseButton = Button(t, "Pause Button", "II", TopLeft, new Vector2(20f, -20f), new Vector2(70f, 70f), hud.pause);
         panels.garage = Button(t, "Garage Button", "GARAGE", TopLeft, new Vector2(100f, -20f), new Vector2(130f, 70f), hud.ShowStore);
-        var gunsButton = Button(t, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
-        hud.gunsPanel = GunsPanel(t);
-
         panels.miniMap = MiniMap(t, miniView, hud);
         panels.playerControl = WalkControls(t, hub);
+        // Guns are drawn on foot, so their button goes with the walking controls.
+        var gunsButton = Button(panels.playerControl.transform, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
+        hud.gunsPanel = GunsPanel(panels.playerControl.transform);
         panels.vehicleControl = CarControls(t, hud, hub);
         panels.helicopterControl = HelicopterControls(t);
         panels.coasterControl = CoasterControls(t);
@@ -92,14 +92,14 @@ public static class CityHud
         return cam;
     }
 
-    /// <summary>An arrow seen from above: the player's place and heading on the maps.</summary>
+    /// <summary>An arrow seen from above: the player's place and heading on the maps. It is drawn upright, nose
+    /// up; the HUD lays it flat with a quarter turn about x, which points the nose along the player's heading.</summary>
     private static Prefab PlayerIcon() => new("Player Icon", () =>
     {
         var icon = new GameObject("Player Icon") { layer = MapIconLayer };
-        var body = Shape(icon.transform, "Body", new Vector3(0f, 0f, -1f), new Vector3(4f, 0.5f, 8f), new Color(0.2f, 0.7f, 1f));
-        var nose = Shape(icon.transform, "Nose", new Vector3(0f, 0f, 4f), new Vector3(7f, 0.5f, 3f), new Color(0.2f, 0.7f, 1f));
-        body.layer = MapIconLayer;
-        nose.layer = MapIconLayer;
+        var colour = new Color(0.2f, 0.75f, 1f);
+        Shape(icon.transform, "Body", new Vector3(0f, -2f, 0f), new Vector3(6f, 10f, 0.5f), colour).layer = MapIconLayer;
+        Shape(icon.transform, "Nose", new Vector3(0f, 5f, 0f), new Vector3(11f, 4f, 0.5f), colour).layer = MapIconLayer;
         return icon;
     });
 
@@ -206,7 +206,7 @@ public static class CityHud
 
     private static GameObject Tachometer(Transform parent, VehicleUI ui)
     {
-        var dial = Panel(parent, "Tachometer", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(230f, 230f), PanelColour);
+        var dial = Panel(parent, "Tachometer", BottomRight, new Vector2(-310f, 30f), new Vector2(220f, 220f), PanelColour);
         dial.GetComponent<Image>()!.sprite = "circle";
         var t = dial.transform;
 
@@ -265,7 +265,7 @@ public static class CityHud
         var t = panel.transform;
         Panel(t, "Store Banner", TopCentre, new Vector2(0f, -20f), new Vector2(420f, 60f), PanelColour);
         Label(t, "Store Title", "GARAGE", TopCentre, new Vector2(0f, -30f), new Vector2(400f, 40f), 30, AccentColour);
-        Button(t, "Store Back", "BACK", TopLeft, new Vector2(20f, -20f), new Vector2(130f, 70f), hud.ExitStore);
+        Button(t, "Store Back", "BACK", BottomLeft, new Vector2(20f, 20f), new Vector2(160f, 70f), hud.ExitStore);
         // The car buttons of the garage are the player set-up's; they go under this row.
         var row = Container(t, "Store Cars");
         row.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, 30f), new Vector2(900f, 90f));
@@ -406,7 +406,7 @@ public static class CityHud
         fillImage.raycastTarget = false;
         var handle = Element(go.transform, name + " Handle");
         var hr = handle.AddComponent<RectTransform>();
-        hr.sizeDelta = new Vector2(24f, 12f);
+        hr.sizeDelta = new Vector2(size.Y + 8f, 8f);
         var knob = handle.AddComponent<Image>();
         knob.sprite = "Knob";
         knob.raycastTarget = false;

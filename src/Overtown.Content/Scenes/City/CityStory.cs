@@ -49,13 +49,19 @@ public static class CityStory
         call.decline.onClick.AddListener(() => callBack.gameObject.SetActive(true));
         director.conversationScreen = ConversationScreenFor(t);
 
-        var getUp = MenuUi.Button(t, GetUpButton, "GET UP", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(240f, 80f), () => { });
+        var getUp = MenuUi.Button(t, GetUpButton, "GET UP", new Vector2(1f, 0.5f), new Vector2(-150f, -40f), new Vector2(240f, 80f), () => { });
         getUp.onClick.AddListener(() =>
         {
             director.getUp();
             getUp.gameObject.SetActive(false);
         });
         director.getUpBtn = getUp.GetComponent<Image>();
+        if (Keys.Tutorial.Read() != 2)
+        {
+            // Hidden until the first day's opening ends.
+            getUp.gameObject.SetActive(false);
+        }
+        canvas.gameObject.AddComponent<FirstSceneStandIn>().getUpButton = getUp.gameObject;
 
         director.pauseBtn = CityHud.FindInScene(scene, "Pause Button");
         director.storeBtn = CityHud.FindInScene(scene, "Garage Button");
@@ -112,10 +118,10 @@ public static class CityStory
 
     private static GameObject ConversationScreenFor(Transform parent)
     {
-        var screen = MenuUi.Element(parent, ConversationScreen, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 200f));
+        var screen = MenuUi.Element(parent, ConversationScreen, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 180f));
         var back = screen.AddComponent<Image>();
         back.color = MenuUi.PanelColour;
-        var line = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 110f), 28);
+        var line = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(720f, 100f), 26);
         MenuUi.Button(screen.transform, CloseConversation, "OK", new Vector2(1f, 0f), new Vector2(-80f, 45f), new Vector2(120f, 56f), () => screen.SetActive(false));
         screen.AddComponent<ConversationFirstLine>().line = line;
         screen.SetActive(false);

@@ -53,6 +53,7 @@ public sealed class GameUI : Behaviour
     private readonly ShownNumber shownDistance = new();
     private readonly ShownNumber shownSpeed = new();
     private readonly ShownNumber shownGear = new();
+    private Transform? followedTarget;
 
     protected override void Start()
     {
@@ -240,8 +241,17 @@ public sealed class GameUI : Behaviour
     {
         var follow = TrafficManager.instance?.followCamera;
         var target = follow.Exists() ? follow.target : null;
-        // Coaster seats are followed too, and they have no gearbox.
-        followedDriver = target.Exists() ? target.GetComponentInParent<TrafficDriver>() : null;
+        if (!target.Exists())
+        {
+            followedTarget = null;
+            followedDriver = null;
+        }
+        else if (target != followedTarget)
+        {
+            followedTarget = target;
+            // Coaster seats are followed too, and they have no gearbox.
+            followedDriver = target.GetComponentInParent<TrafficDriver>();
+        }
         var d = followedDriver;
         if (d is null)
         {

@@ -45,6 +45,18 @@ public static class Program
             }
         }
 
+        if (options.listScenes)
+        {
+            // Only the registry is wanted: no scene is built and nothing is written.
+            _ = new GameLoop(options.seed);
+            Overtown.Content.GameContent.Install();
+            foreach (var name in SceneManager.registeredNames)
+            {
+                Console.WriteLine(name);
+            }
+            return 0;
+        }
+
         using var session = GameSession.Start(options);
         if (options.listObjects)
         {

@@ -7,7 +7,7 @@ public class LaunchOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--seed", "-7", "--list-objects", "--fps"], out var error);
+        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--seed", "-7", "--list-objects", "--list-scenes", "--fps"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.headless);
@@ -16,6 +16,7 @@ public class LaunchOptionsTests
         Assert.Equal("a.txt", o.script);
         Assert.Equal(-7, o.seed);
         Assert.True(o.listObjects);
+        Assert.True(o.listScenes);
         Assert.True(o.showFps);
         Assert.False(o.help);
     }

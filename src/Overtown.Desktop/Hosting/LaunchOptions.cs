@@ -9,6 +9,7 @@ public sealed class LaunchOptions
     public string? script;
     public int seed;
     public bool listObjects;
+    public bool listScenes;
     public bool help;
     public bool showFps;
 
@@ -21,6 +22,7 @@ public sealed class LaunchOptions
           --script FILE       run an automation script (see the README for its commands)
           --seed N            seed of the game's random numbers (default 0)
           --list-objects      print the start scene's objects and their components, then exit
+          --list-scenes       print the registered scenes in build order, then exit
           --fps               show the frame rate in the window and log its average on exit
           --help              show this text
         """;
@@ -40,6 +42,9 @@ public sealed class LaunchOptions
                     break;
                 case "--list-objects":
                     o.listObjects = true;
+                    break;
+                case "--list-scenes":
+                    o.listScenes = true;
                     break;
                 case "--fps":
                     o.showFps = true;

@@ -59,7 +59,13 @@ public sealed class RaylibInput : IInputSource
         {
             frame.pointerPosition = Raylib.GetMousePosition();
         }
-        frame.pointerDelta += Raylib.GetMouseDelta();
+        // The first reading after start-up, a focus change or a cursor capture jumps from wherever the pointer
+        // was; a hand does not cross a quarter of the window in one frame, so such a jump turns no camera.
+        var delta = Raylib.GetMouseDelta();
+        if (MathF.Abs(delta.X) < Raylib.GetScreenWidth() * 0.25f && MathF.Abs(delta.Y) < Raylib.GetScreenHeight() * 0.25f)
+        {
+            frame.pointerDelta += delta;
+        }
         frame.scrollDelta += Raylib.GetMouseWheelMoveV();
 
         if (Raylib.IsGamepadAvailable(0))

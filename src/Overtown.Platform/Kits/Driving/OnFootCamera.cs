@@ -28,6 +28,11 @@ public sealed class OnFootCamera : Behaviour
 
     public float y = 15f;
 
+    /// <summary>Pitch taken when a new figure is followed.</summary>
+    public float startPitch = 15f;
+
+    private Transform? followed;
+
     protected internal override void Start()
     {
         var e = transform.eulerAngles;
@@ -40,6 +45,13 @@ public sealed class OnFootCamera : Behaviour
         if (!target.Exists())
         {
             return;
+        }
+        if (target != followed)
+        {
+            // A newly followed figure is seen from behind, whatever way the camera faced before.
+            followed = target;
+            x = target.eulerAngles.Y;
+            y = startPitch;
         }
         x = (x + Input.GetAxis("Mouse X") * xSpeed) % 360f;
         y = Mathf.Clamp(y - Input.GetAxis("Mouse Y") * ySpeed, yMinLimit, yMaxLimit);

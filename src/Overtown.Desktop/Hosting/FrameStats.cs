@@ -13,15 +13,39 @@ public sealed class FrameStats
     private long tickTicks;
     private long drawTicks;
     private long presentTicks;
-    private long allocatedAtStart = -1;
-    private long allocated;
+    private long tickBytes;
+    private long drawBytes;
+    private long drawBytesThisFrame;
+    private int framesDrawingAllocated;
     private long mark;
+    private long bytesMark;
 
-    public void Begin() => mark = Stopwatch.GetTimestamp();
+    public void Begin()
+    {
+        mark = Stopwatch.GetTimestamp();
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
+    }
 
-    public void EndTick() => tickTicks += Lap();
+    public void EndTick()
+    {
+        tickTicks += Lap();
+        tickBytes += Bytes();
+    }
 
-    public void EndDraw() => drawTicks += Lap();
+    public void EndDraw()
+    {
+        drawTicks += Lap();
+        drawBytesThisFrame = Bytes();
+        drawBytes += drawBytesThisFrame;
+    }
+
+    private long Bytes()
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        var d = now - bytesMark;
+        bytesMark = now;
+        return d;
+    }
 
     public void EndPresent(float frameTime)
     {
@@ -31,12 +55,16 @@ public sealed class FrameStats
         {
             // Still warming up: forget what was counted so far.
             tickTicks = drawTicks = presentTicks = 0;
+            tickBytes = drawBytes = 0;
+            framesDrawingAllocated = 0;
             frames = 0;
-            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
         frames++;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        if (drawBytesThisFrame > 0)
+        {
+            framesDrawingAllocated++;
+        }
     }
 
     private long Lap()
@@ -57,6 +85,7 @@ public sealed class FrameStats
         var seconds = (tickTicks + drawTicks + presentTicks) / (double)Stopwatch.Frequency;
         return $"Frame rate: {frames / seconds:0.0} fps over {frames} frames " +
                $"(simulation {Ms(tickTicks):0.00} ms, drawing {Ms(drawTicks):0.00} ms, presenting {Ms(presentTicks):0.00} ms; " +
-               $"{allocated / (double)frames:0} bytes allocated per frame)";
+               $"bytes allocated per frame: {tickBytes / (double)frames:0} by the game, {drawBytes / (double)frames:0} by drawing, " +
+               $"which allocated in {framesDrawingAllocated} of the frames)";
     }
 }

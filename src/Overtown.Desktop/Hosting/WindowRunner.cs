@@ -133,25 +133,22 @@ public sealed class WindowRunner : IScriptHost
         ui!.Draw();
         if (session.options.showFps)
         {
-            Raylib.DrawRectangle(8, 8, 190, 48, new RColor(0, 0, 0, 150));
-            Raylib.DrawFPS(16, 12);
-            Raylib.DrawText(ShapesText(renderer.drawnLastFrame), 16, 34, 16, RColor.White);
+            Raylib.DrawRectangle(8, 8, 200, 52, new RColor(0, 0, 0, 150));
+            // Formatted into a reused buffer: the overlay must not add garbage to what it measures.
+            var n = 0;
+            Raylib.GetFPS().TryFormat(overlay.AsSpan(n), out var w);
+            n += w;
+            " fps, ".CopyTo(overlay.AsSpan(n));
+            n += 6;
+            renderer.drawnLastFrame.TryFormat(overlay.AsSpan(n), out w);
+            n += w;
+            " shapes".CopyTo(overlay.AsSpan(n));
+            n += 7;
+            ui.texts.Draw(overlay.AsSpan(0, n), new Rect(16f, 14f, 190f, 40f), 18f, RColor.White, TextAnchor.UpperLeft, false);
         }
     }
 
-    private int shownShapes = -1;
-    private string shapesText = "";
-
-    // The overlay's text is rebuilt only when the number changes.
-    private string ShapesText(int n)
-    {
-        if (n != shownShapes)
-        {
-            shownShapes = n;
-            shapesText = $"{n} shapes drawn";
-        }
-        return shapesText;
-    }
+    private readonly char[] overlay = new char[64];
 
     private static void HandleWindowKeys()
     {

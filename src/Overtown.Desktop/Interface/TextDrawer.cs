@@ -17,7 +17,10 @@ public sealed unsafe class TextDrawer
     public TextDrawer(FontCache fonts) => this.fonts = fonts;
 
     /// <summary>Draws the text inside the rectangle (window pixels, y down).</summary>
-    public void Draw(string text, Rect rect, float pixelSize, RColor color, TextAnchor anchor, bool bold, bool wrap = true)
+    public void Draw(string text, Rect rect, float pixelSize, RColor color, TextAnchor anchor, bool bold, bool wrap = true) =>
+        Draw(text.AsSpan(), rect, pixelSize, color, anchor, bold, wrap);
+
+    public void Draw(ReadOnlySpan<char> text, Rect rect, float pixelSize, RColor color, TextAnchor anchor, bool bold, bool wrap = true)
     {
         if (text.Length == 0 || pixelSize <= 0.5f || color.A == 0)
         {
@@ -56,14 +59,14 @@ public sealed unsafe class TextDrawer
     }
 
     /// <summary>Width in pixels of one line of text.</summary>
-    public float Measure(string text, float pixelSize, bool bold)
+    public float Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
     {
         var font = fonts.For(pixelSize, bold);
         var widths = Advances(font);
         return Width(text, 0, text.Length, widths, pixelSize / font.BaseSize, pixelSize * 0.02f);
     }
 
-    private void Layout(string text, float[] widths, float scale, float spacing, float maxWidth)
+    private void Layout(ReadOnlySpan<char> text, float[] widths, float scale, float spacing, float maxWidth)
     {
         lines.Clear();
         var lineStart = 0;
@@ -71,11 +74,8 @@ public sealed unsafe class TextDrawer
         while (i <= text.Length)
         {
             // Hard breaks end a line wherever they are.
-            var end = text.IndexOf('\n', i);
-            if (end < 0)
-            {
-                end = text.Length;
-            }
+            var found = i < text.Length ? text[i..].IndexOf('\n') : -1;
+            var end = found < 0 ? text.Length : i + found;
             WrapParagraph(text, lineStart, end, widths, scale, spacing, maxWidth);
             i = end + 1;
             lineStart = i;
@@ -86,7 +86,7 @@ public sealed unsafe class TextDrawer
         }
     }
 
-    private void WrapParagraph(string text, int start, int end, float[] widths, float scale, float spacing, float maxWidth)
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float[] widths, float scale, float spacing, float maxWidth)
     {
         var lineStart = start;
         var lastSpace = -1;
@@ -112,7 +112,7 @@ public sealed unsafe class TextDrawer
         lines.Add((lineStart, end - lineStart, Width(text, lineStart, end - lineStart, widths, scale, spacing)));
     }
 
-    private static float Width(string text, int start, int length, float[] widths, float scale, float spacing)
+    private static float Width(ReadOnlySpan<char> text, int start, int length, float[] widths, float scale, float spacing)
     {
         var w = 0f;
         for (var i = start; i < start + length; i++)
@@ -124,7 +124,7 @@ public sealed unsafe class TextDrawer
 
     private static float Advance(char c, float[] widths, float scale) => (c < widths.Length ? widths[c] : widths['?']) * scale;
 
-    private int Fill(string text, int start, int length)
+    private int Fill(ReadOnlySpan<char> text, int start, int length)
     {
         if (codepoints.Length < length)
         {

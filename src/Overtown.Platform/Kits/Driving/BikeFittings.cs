@@ -19,19 +19,5 @@ public sealed class BikeFittings : Behaviour
 
     public CameraViewSetting cameraViewSetting = new();
 
-    protected internal override void Update()
-    {
-        if (!driver.Exists())
-        {
-            driver = null;
-            return;
-        }
-        if (driving)
-        {
-            DriverFigure.Seat(driver, sitPoint);
-            return;
-        }
-        DriverFigure.ThrowOut(driver, null, deathSoundClips);
-        driver = null;
-    }
+    protected internal override void Update() => driver = DriverFigure.Hold(driver, driving, sitPoint, null, deathSoundClips);
 }

@@ -25,19 +25,5 @@ public sealed class CarFittings : Behaviour
 
     public CameraViewSetting cameraViewSetting = new();
 
-    protected internal override void Update()
-    {
-        if (!driver.Exists())
-        {
-            driver = null;
-            return;
-        }
-        if (driving)
-        {
-            DriverFigure.Seat(driver, sitPoint);
-            return;
-        }
-        DriverFigure.ThrowOut(driver, handleTrigger, deathSoundClips);
-        driver = null;
-    }
+    protected internal override void Update() => driver = DriverFigure.Hold(driver, driving, sitPoint, handleTrigger, deathSoundClips);
 }

@@ -6,7 +6,24 @@ internal static class DriverFigure
     /// <summary>Seconds a thrown-out figure lies before it is removed.</summary>
     public const float RemoveAfter = 10f;
 
-    public static void Seat(GameObject figure, Transform? seat)
+    /// <summary>Keeps the figure in the seat while driving, throws it out once driving stops; returns the
+    /// figure still held, or none.</summary>
+    public static GameObject? Hold(GameObject? figure, bool driving, Transform? seat, Transform? placeAt, List<AudioClip> cries)
+    {
+        if (!figure.Exists())
+        {
+            return null;
+        }
+        if (driving)
+        {
+            Seat(figure, seat);
+            return figure;
+        }
+        ThrowOut(figure, placeAt, cries);
+        return null;
+    }
+
+    private static void Seat(GameObject figure, Transform? seat)
     {
         if (seat.Exists())
         {
@@ -15,7 +32,7 @@ internal static class DriverFigure
     }
 
     /// <summary>Drops the figure as a rag doll with a cry, removes it later and lets go of it.</summary>
-    public static void ThrowOut(GameObject figure, Transform? placeAt, List<AudioClip> cries)
+    private static void ThrowOut(GameObject figure, Transform? placeAt, List<AudioClip> cries)
     {
         if (placeAt.Exists())
         {

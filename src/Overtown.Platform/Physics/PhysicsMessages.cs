@@ -55,27 +55,22 @@ internal static class PhysicsMessages
     }
 
     /// <summary>To the volume's object and, when the body sits on another object, to that one too.</summary>
-    internal static void SendTrigger(Collider self, Rigidbody? body, Collider other, int message)
+    internal static void SendTrigger(Collider self, Rigidbody? body, Collider other, int message) => Send(self, body, other, null, message);
+
+    internal static void SendCollision(Collider self, Rigidbody? body, Collision collision, int message) => Send(self, body, null, collision, message);
+
+    private static void Send(Collider self, Rigidbody? body, Collider? other, Collision? collision, int message)
     {
         var go = self.gameObject;
-        SendTrigger(go, other, message);
+        Send(go, other, collision, message);
         if (body is not null && body.gameObject != go)
         {
-            SendTrigger(body.gameObject, other, message);
+            Send(body.gameObject, other, collision, message);
         }
     }
 
-    internal static void SendCollision(Collider self, Rigidbody? body, Collision collision, int message)
-    {
-        var go = self.gameObject;
-        SendCollision(go, collision, message);
-        if (body is not null && body.gameObject != go)
-        {
-            SendCollision(body.gameObject, collision, message);
-        }
-    }
-
-    private static void SendTrigger(GameObject go, Collider other, int message)
+    /// <summary>Trigger messages carry <paramref name="other"/>, collision messages <paramref name="collision"/>.</summary>
+    private static void Send(GameObject go, Collider? other, Collision? collision, int message)
     {
         if (!go.Exists() || !go.activeInHierarchy)
         {
@@ -93,55 +88,39 @@ internal static class PhysicsMessages
                 switch (message)
                 {
                     case TriggerEnter:
-                        b.OnTriggerEnter(other);
+                        b.OnTriggerEnter(other!);
                         break;
                     case TriggerStay:
-                        b.OnTriggerStay(other);
+                        b.OnTriggerStay(other!);
+                        break;
+                    case TriggerExit:
+                        b.OnTriggerExit(other!);
+                        break;
+                    case CollisionEnter:
+                        b.OnCollisionEnter(collision!);
+                        break;
+                    case CollisionStay:
+                        b.OnCollisionStay(collision!);
                         break;
                     default:
-                        b.OnTriggerExit(other);
+                        b.OnCollisionExit(collision!);
                         break;
                 }
             }
             catch (Exception ex)
             {
-                Lifecycle.Report(b, message == TriggerEnter ? "OnTriggerEnter" : message == TriggerStay ? "OnTriggerStay" : "OnTriggerExit", ex);
+                Lifecycle.Report(b, NameOf(message), ex);
             }
         }
     }
 
-    private static void SendCollision(GameObject go, Collision collision, int message)
+    private static string NameOf(int message) => message switch
     {
-        if (!go.Exists() || !go.activeInHierarchy)
-        {
-            return;
-        }
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || b.destroyed || (For(b.GetType()) & message) == 0)
-            {
-                continue;
-            }
-            try
-            {
-                switch (message)
-                {
-                    case CollisionEnter:
-                        b.OnCollisionEnter(collision);
-                        break;
-                    case CollisionStay:
-                        b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        b.OnCollisionExit(collision);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Lifecycle.Report(b, message == CollisionEnter ? "OnCollisionEnter" : message == CollisionStay ? "OnCollisionStay" : "OnCollisionExit", ex);
-            }
-        }
-    }
+        TriggerEnter => "OnTriggerEnter",
+        TriggerStay => "OnTriggerStay",
+        TriggerExit => "OnTriggerExit",
+        CollisionEnter => "OnCollisionEnter",
+        CollisionStay => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 }

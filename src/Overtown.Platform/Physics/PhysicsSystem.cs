@@ -133,14 +133,7 @@ internal static class PhysicsSystem
         }
         c.shapeValid = false;
         c.body = FindBody(c.transform, null);
-        if (c.body is null)
-        {
-            AddStatic(c);
-        }
-        else
-        {
-            AddBodyCollider(c);
-        }
+        Attach(c);
     }
 
     internal static void Unregister(Collider c)
@@ -149,14 +142,7 @@ internal static class PhysicsSystem
         {
             return;
         }
-        if (c.bodySlot >= 0)
-        {
-            RemoveBodyCollider(c);
-        }
-        else
-        {
-            RemoveStatic(c);
-        }
+        Detach(c);
         c.registered = false;
         c.shapeValid = false;
         if (c.pairCount > 0)
@@ -236,6 +222,27 @@ internal static class PhysicsSystem
         {
             return;
         }
+        Detach(c);
+        c.body = nb;
+        c.shapeValid = false;
+        Attach(c);
+    }
+
+    /// <summary>Files the volume with the bodies' volumes or the scenery, as its <see cref="Collider.body"/> says.</summary>
+    private static void Attach(Collider c)
+    {
+        if (c.body is null)
+        {
+            AddStatic(c);
+        }
+        else
+        {
+            AddBodyCollider(c);
+        }
+    }
+
+    private static void Detach(Collider c)
+    {
         if (c.bodySlot >= 0)
         {
             RemoveBodyCollider(c);
@@ -243,16 +250,6 @@ internal static class PhysicsSystem
         else
         {
             RemoveStatic(c);
-        }
-        c.body = nb;
-        c.shapeValid = false;
-        if (nb is null)
-        {
-            AddStatic(c);
-        }
-        else
-        {
-            AddBodyCollider(c);
         }
     }
 
@@ -275,6 +272,12 @@ internal static class PhysicsSystem
         statics.RemoveAt(statics.Count - 1);
         c.staticSlot = -1;
         RemoveLoose(c);
+        LeaveTree(c);
+    }
+
+    /// <summary>The tree keeps the volume's place until the next rebuild; counting these decides when that is.</summary>
+    private static void LeaveTree(Collider c)
+    {
         if (c.inTree)
         {
             c.inTree = false;
@@ -335,11 +338,7 @@ internal static class PhysicsSystem
         }
         for (var i = 0; i < keyScratch.Count; i++)
         {
-            var p = pairs[keyScratch[i]];
-            pairs.Remove(keyScratch[i]);
-            p.a.pairCount--;
-            p.b.pairCount--;
-            pendingExits.Add(p);
+            pendingExits.Add(TakePair(pairs, keyScratch[i]));
         }
         keyScratch.Clear();
     }
@@ -373,9 +372,7 @@ internal static class PhysicsSystem
         }
         for (var i = 0; i < pendingExits.Count; i++)
         {
-            var p = pendingExits[i];
-            messages.Add(new PendingMessage(p, p.trigger ? PhysicsMessages.TriggerExit : PhysicsMessages.CollisionExit));
-            ended.Add(p);
+            QueueExit(pendingExits[i]);
         }
         pendingExits.Clear();
         Dispatch();
@@ -418,11 +415,7 @@ internal static class PhysicsSystem
                 var c = statics[scanCursor++];
                 if (c.looseSlot < 0 && Changed(c))
                 {
-                    if (c.inTree)
-                    {
-                        c.inTree = false;
-                        tombstones++;
-                    }
+                    LeaveTree(c);
                     AddLoose(c);
                 }
             }
@@ -655,10 +648,8 @@ internal static class PhysicsSystem
         var from = (rb.boundsMin + rb.boundsMax) * 0.5f;
         var filter = new QueryFilter(Physics.AllLayers, QueryTriggerInteraction.Ignore);
         var hit = default(RaycastHit);
-        var found = tree.Raycast(from, dir, dist + reach, filter, ref hit);
-        var bestT = found ? hit.distance : dist + reach;
-        var inv = new Vector3(1f / NonZero(dir.X), 1f / NonZero(dir.Y), 1f / NonZero(dir.Z));
-        found |= RaycastList(loose, from, dir, inv, ref bestT, filter, ref hit);
+        var bestT = dist + reach;
+        var found = RaycastScenery(from, dir, Inverse(dir), ref bestT, filter, ref hit);
         if (!found || hit.distance < reach)
         {
             return;
@@ -1053,14 +1044,24 @@ internal static class PhysicsSystem
         }
         for (var i = 0; i < keyScratch.Count; i++)
         {
-            var p = pairs[keyScratch[i]];
-            pairs.Remove(keyScratch[i]);
-            p.a.pairCount--;
-            p.b.pairCount--;
-            messages.Add(new PendingMessage(p, p.trigger ? PhysicsMessages.TriggerExit : PhysicsMessages.CollisionExit));
-            ended.Add(p);
+            QueueExit(TakePair(pairs, keyScratch[i]));
         }
         keyScratch.Clear();
+    }
+
+    private static ContactPair TakePair(Dictionary<long, ContactPair> pairs, long key)
+    {
+        pairs.Remove(key, out var p);
+        p!.a.pairCount--;
+        p.b.pairCount--;
+        return p;
+    }
+
+    /// <summary>Sends the pair's exit with this step's messages and returns it to the pool after them.</summary>
+    private static void QueueExit(ContactPair p)
+    {
+        messages.Add(new PendingMessage(p, p.trigger ? PhysicsMessages.TriggerExit : PhysicsMessages.CollisionExit));
+        ended.Add(p);
     }
 
     private static void Dispatch()
@@ -1121,11 +1122,22 @@ internal static class PhysicsSystem
     {
         PrepareQueries();
         hit = default;
-        var found = tree.Raycast(origin, dir, maxDistance, filter, ref hit);
-        var bestT = found ? hit.distance : maxDistance;
-        var inv = new Vector3(1f / NonZero(dir.X), 1f / NonZero(dir.Y), 1f / NonZero(dir.Z));
-        found |= RaycastList(loose, origin, dir, inv, ref bestT, filter, ref hit);
+        var bestT = maxDistance;
+        var inv = Inverse(dir);
+        var found = RaycastScenery(origin, dir, inv, ref bestT, filter, ref hit);
         found |= RaycastList(bodyColliders, origin, dir, inv, ref bestT, filter, ref hit);
+        return found;
+    }
+
+    /// <summary>The nearest static volume within <paramref name="bestT"/>, which it shortens to the hit.</summary>
+    private static bool RaycastScenery(Vector3 origin, Vector3 dir, Vector3 inv, ref float bestT, in QueryFilter filter, ref RaycastHit hit)
+    {
+        var found = tree.Raycast(origin, dir, bestT, filter, ref hit);
+        if (found)
+        {
+            bestT = hit.distance;
+        }
+        found |= RaycastList(loose, origin, dir, inv, ref bestT, filter, ref hit);
         return found;
     }
 
@@ -1148,6 +1160,8 @@ internal static class PhysicsSystem
         }
         return found;
     }
+
+    private static Vector3 Inverse(Vector3 dir) => new(1f / NonZero(dir.X), 1f / NonZero(dir.Y), 1f / NonZero(dir.Z));
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e-20f : 1e-20f) : v;
 

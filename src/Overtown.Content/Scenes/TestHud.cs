@@ -1,3 +1,5 @@
+using Overtown.Platform.Kits;
+
 namespace Overtown.Content.Scenes;
 
 /// <summary>Interface for the render test scene: a panel with texts, bars and a radial gauge, a button, a
@@ -6,9 +8,7 @@ public static class TestHud
 {
     public static void Build(Transform follow)
     {
-        var canvasGo = new GameObject("HUD");
-        canvasGo.AddComponent<RectTransform>();
-        canvasGo.AddComponent<Canvas>();
+        var canvasGo = MenuUi.Canvas("HUD").gameObject;
 
         var panel = Element(canvasGo, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(330f, 150f));
         Img(panel, "UISprite", new Color(0.05f, 0.07f, 0.1f, 0.72f));
@@ -77,13 +77,8 @@ public static class TestHud
         canvasGo.AddComponent<TestOverlay>();
     }
 
-    private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
-        return go;
-    }
+    private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        MenuUi.Element(parent.transform, name, anchor, position, size);
 
     private static Image Img(GameObject go, string? sprite, Color color)
     {

@@ -24,9 +24,7 @@ public static class CityHud
     /// camera that the city plan put there.</summary>
     public static GameUI Build(Scene scene, TrafficManager manager, ControlHub hub)
     {
-        var root = new GameObject("HUD");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 10;
+        var root = MenuUi.Canvas("HUD", 10).gameObject;
         var hud = root.AddComponent<GameUI>();
         var pause = root.AddComponent<Pause>();
         var panels = hud.panels;
@@ -314,9 +312,7 @@ public static class CityHud
     /// <summary>The city comes out of black once the loading cover is gone.</summary>
     internal static GameObject FadeIn()
     {
-        var canvas = new GameObject("Fade In Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = 50;
+        var canvas = MenuUi.Canvas("Fade In Canvas", 50).gameObject;
         var cover = Element(canvas.transform, "Fade In");
         cover.AddComponent<RectTransform>().Stretch();
         var image = cover.AddComponent<Image>();
@@ -350,40 +346,14 @@ public static class CityHud
         return go;
     }
 
-    internal static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
-    {
-        var go = Element(parent, name);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
-        var image = go.AddComponent<Image>();
-        image.sprite = "UISprite";
-        image.color = colour;
-        return go;
-    }
+    internal static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour) =>
+        MenuUi.Panel(parent, name, anchor, position, size, colour).gameObject;
 
-    internal static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color colour)
-    {
-        var go = Element(parent, name);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = colour;
-        label.raycastTarget = false;
-        return label;
-    }
+    internal static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color colour) =>
+        MenuUi.Label(parent, name, text, anchor, position, size, fontSize, TextAnchor.MiddleCenter, colour);
 
-    internal static GameObject Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
-    {
-        var go = Panel(parent, name, anchor, position, size, ButtonColour);
-        go.AddComponent<Button>().onClick.AddListener(onClick);
-        if (text.Length > 0)
-        {
-            var label = Label(go.transform, name + " Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 22, Color.white);
-            label.fontStyle = FontStyle.Bold;
-        }
-        return go;
-    }
+    internal static GameObject Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
+        MenuUi.Button(parent, name, text, anchor, position, size, onClick, ButtonColour, 22, Color.white, FontStyle.Bold).gameObject;
 
     private static void Hold(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, TouchTarget target, string axis, float value)
     {

@@ -38,29 +38,44 @@ public static class MenuUi
         return image;
     }
 
-    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 22, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A placed rectangle in the button sprite. Unlike the filling panel it catches the pointer, so a
+    /// touch on it does not reach what lies behind.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
+    {
+        var image = Element(parent, name, anchor, position, size).AddComponent<Image>();
+        image.sprite = "UISprite";
+        image.color = colour;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 22, TextAnchor alignment = TextAnchor.MiddleCenter, Color? colour = null)
     {
         var go = Element(parent, name, anchor, position, size);
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
         t.alignment = alignment;
-        t.color = TextColour;
+        t.color = colour ?? TextColour;
         t.raycastTarget = false;
         return t;
     }
 
-    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
+        Button(parent, name, label, anchor, position, size, onClick, ButtonColour, 24, TextColour);
+
+    /// <summary>A button in another screen's look. An empty <paramref name="label"/> gets no text at all.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color colour, int fontSize, Color textColour, FontStyle fontStyle = FontStyle.Normal)
     {
-        var go = Element(parent, name, anchor, position, size);
-        var image = go.AddComponent<Image>();
-        image.sprite = "UISprite";
-        image.color = ButtonColour;
-        var b = go.AddComponent<Button>();
+        var image = Panel(parent, name, anchor, position, size, colour);
+        var b = image.gameObject.AddComponent<Button>();
         b.targetGraphic = image;
         b.onClick.AddListener(onClick);
-        var text = Label(go.transform, name + " Label", label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 24);
-        text.rectTransform.Stretch();
+        if (label.Length > 0)
+        {
+            var text = Label(image.transform, name + " Label", label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, TextAnchor.MiddleCenter, textColour);
+            text.fontStyle = fontStyle;
+            text.rectTransform.Stretch();
+        }
         return b;
     }
 

@@ -23,6 +23,8 @@ public static class RenderTestScene
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.farClipPlane = 400f;
+        // Off until switched, as the hotel's switch does.
+        camGo.AddComponent<Bloom>().enabled = false;
 
         var world = new GameObject("World") { isStatic = true };
         var w = world.transform;
@@ -77,13 +79,13 @@ public static class RenderTestScene
         sitter.motion = FigureMotion.Sit;
         Primitives.CreateStatic(PrimitiveType.Cube, new Color(0.45f, 0.3f, 0.18f), new Vector3(-2.5f, 0.25f, -5.45f), new Vector3(1.8f, 0.1f, 0.5f), null, "Bench");
 
-        var car = TestCar.Build("Car", new Color(0.75f, 0.1f, 0.1f), new Vector3(-4f, 0f, 4f), Quaternion.Euler(0f, 90f, 0f));
+        var car = TestCar.Build("Car", new Color(0.75f, 0.1f, 0.1f), new Vector3(-14f, 0f, 4f), Quaternion.Euler(0f, 90f, 0f));
         var driver = FigureBuilder.Create("Driver", FigureLook.Variant(1), Vector3.Zero, Quaternion.Identity);
         driver.transform.SetParent(car.transform, false);
         driver.transform.localPosition = new Vector3(-0.4f, 0.15f, -0.2f);
         driver.motion = FigureMotion.Drive;
         var drive = car.AddComponent<CircleWalker>();
-        drive.center = new Vector3(-4f, 0f, 60f);
+        drive.center = new Vector3(-14f, 0f, 60f);
         drive.radius = 56f;
         drive.speed = 3f;
         drive.angle = -MathF.PI / 2f;

@@ -62,6 +62,8 @@ public sealed class WindowRunner : IScriptHost
             AudioSystem.backend = audio;
         }
         ScreenCapture.capturer = path => pendingCapture = path;
+        // The engine has already refused anything but http and https by the time a link gets here.
+        Application.urlOpener = url => Raylib.OpenURL(url);
         var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
         var exit = 0;
         try
@@ -109,6 +111,7 @@ public sealed class WindowRunner : IScriptHost
         finally
         {
             ScreenCapture.capturer = null;
+            Application.urlOpener = null;
             if (session.options.showFps)
             {
                 Log.Info(stats.Summary());

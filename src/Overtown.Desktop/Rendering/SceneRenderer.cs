@@ -571,6 +571,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         bloomB = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
         Raylib.SetTextureFilter(bloomA.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(bloomB.Texture, TextureFilter.Bilinear);
+        // Blurring past an edge must not pull in the far side of the picture.
+        Raylib.SetTextureWrap(sceneTarget.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(bloomA.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(bloomB.Texture, TextureWrap.Clamp);
     }
 
     private void ApplyBloom(Bloom bloom, int w, int h)

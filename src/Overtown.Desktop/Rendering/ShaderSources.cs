@@ -23,12 +23,12 @@ public static class ShaderSources
         uniform vec4 pointPositionRange[8];
         uniform vec4 pointColor[8];
         out vec3 fragPosition;
-        out vec3 fragLight;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         void main()
         {
-            // Light is worked out per vertex: the shapes are simple and software rasterisers are slow per pixel.
+            // Light is worked out per vertex and folded into the colour: the shapes are simple, and a software
+            // rasteriser pays for every value handed on to the pixels.
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -40,9 +40,8 @@ public static class ShaderSources
                 float fade = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
                 light += pointColor[i].rgb * fade * fade * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
             }
-            fragLight = mix(light, vec3(1.15), emissive);
             fragPosition = p;
-            fragColor = vertexColor;
+            fragColor = vec4(vertexColor.rgb * mix(light, vec3(1.15), emissive), vertexColor.a);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -51,7 +50,6 @@ public static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragLight;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -72,7 +70,7 @@ public static class ShaderSources
             }
             float dist = length(fragPosition - cameraPosition) * fogDensity;
             float fog = (1.0 - exp(-dist * dist)) * (1.0 - 0.6 * emissive);
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 

@@ -3,27 +3,11 @@ namespace Overtown.Content.Templates;
 /// <summary>Small builders the kit templates share.</summary>
 public static class KitShapes
 {
-    public static GameObject Part(PrimitiveType shape, Color color, Transform parent, Vector3 localPosition, Vector3 localScale, string name, Quaternion? localRotation = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = localRotation ?? Quaternion.Identity;
-        go.transform.localScale = localScale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.shape = shape;
-        r.color = color;
-        return go;
-    }
+    public static GameObject Part(PrimitiveType shape, Color color, Transform parent, Vector3 localPosition, Vector3 localScale, string name, Quaternion? localRotation = null) =>
+        TemplateParts.Part(parent, shape, color, localPosition, localScale, name, localRotation);
 
-    public static Transform Point(Transform parent, Vector3 localPosition, string name, Quaternion? localRotation = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = localRotation ?? Quaternion.Identity;
-        return go.transform;
-    }
+    public static Transform Point(Transform parent, Vector3 localPosition, string name, Quaternion? localRotation = null) =>
+        TemplateParts.Point(parent, localPosition, name, localRotation);
 
     /// <summary>A wheel pivot at axle height with a tyre drawn around it.</summary>
     public static Transform Wheel(Transform parent, Vector3 at, float radius, float width, string name)

@@ -5,10 +5,7 @@ public static class TemplateParts
 {
     public static GameObject Part(Transform parent, PrimitiveType shape, Color colour, Vector3 position, Vector3 scale, string name, Quaternion? rotation = null)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localRotation = rotation ?? Quaternion.Identity;
+        var go = Point(parent, position, name, rotation).gameObject;
         go.transform.localScale = scale;
         var r = go.AddComponent<MeshRenderer>();
         r.shape = shape;

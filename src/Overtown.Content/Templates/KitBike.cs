@@ -12,11 +12,7 @@ public static class KitBike
         var bike = new GameObject(name) { tag = "Vehicle" };
         bike.transform.SetPositionAndRotation(groundPosition + new Vector3(0f, WheelRadius, 0f), rotation);
         var t = bike.transform;
-        var box = bike.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.45f, 0f);
-        box.size = new Vector3(0.5f, 0.8f, 1.9f);
-        var body = bike.AddComponent<Rigidbody>();
-        body.mass = 200f;
+        TemplateParts.Hull(bike, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.8f, 1.9f), 200f);
 
         var controller = bike.AddComponent<BikeController>();
         controller.wheelRadius = WheelRadius;
@@ -40,12 +36,7 @@ public static class KitBike
         fittings.cameraViewSetting.height = 1.2f;
         fittings.cameraViewSetting.Angle = 10f;
 
-        var handle = new GameObject("HandleTrigger") { tag = "HandleTrigger", layer = 2 };
-        handle.transform.SetParent(t, false);
-        handle.transform.localPosition = new Vector3(-0.7f, 0.6f, -0.2f);
-        var trigger = handle.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1f, 2f, 1.6f);
+        TemplateParts.Volume(t, "HandleTrigger", "HandleTrigger", 2, new Vector3(-0.7f, 0.6f, -0.2f), new Vector3(1f, 2f, 1.6f));
 
         var traffic = bike.AddComponent<TrafficDriver>();
         traffic.vehicleStatus = status;

@@ -15,11 +15,7 @@ public static class KitCar
         var t = car.transform;
         var glass = new Color(0.15f, 0.2f, 0.28f);
 
-        var box = car.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.55f, 0f);
-        box.size = new Vector3(1.8f, 0.9f, 4.2f);
-        var body = car.AddComponent<Rigidbody>();
-        body.mass = 1200f;
+        TemplateParts.Hull(car, new Vector3(0f, 0.55f, 0f), new Vector3(1.8f, 0.9f, 4.2f), 1200f);
 
         KitShapes.Part(PrimitiveType.Cube, paint, t, new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.5f, 4.2f), "Body");
         KitShapes.Part(PrimitiveType.Cube, paint, t, new Vector3(0f, 0.82f, -0.25f), new Vector3(1.6f, 0.46f, 2.1f), "Cabin");
@@ -57,12 +53,7 @@ public static class KitCar
         fittings.cameraViewSetting.height = 1.4f;
         fittings.cameraViewSetting.Angle = 12f;
 
-        var handle = new GameObject("HandleTrigger") { tag = "HandleTrigger", layer = 2 };
-        handle.transform.SetParent(t, false);
-        handle.transform.localPosition = new Vector3(-1.4f, 0.6f, 0.2f);
-        var trigger = handle.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1.2f, 2f, 2f);
+        TemplateParts.Volume(t, "HandleTrigger", "HandleTrigger", 2, new Vector3(-1.4f, 0.6f, 0.2f), new Vector3(1.2f, 2f, 2f));
 
         if (withDriver)
         {

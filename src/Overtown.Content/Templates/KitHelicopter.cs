@@ -10,11 +10,7 @@ public static class KitHelicopter
         var heli = new GameObject(name) { tag = "Vehicle" };
         heli.transform.SetPositionAndRotation(groundPosition, rotation);
         var t = heli.transform;
-        var box = heli.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 1.1f, 0f);
-        box.size = new Vector3(2.2f, 2.2f, 4f);
-        var body = heli.AddComponent<Rigidbody>();
-        body.mass = 1500f;
+        TemplateParts.Hull(heli, new Vector3(0f, 1.1f, 0f), new Vector3(2.2f, 2.2f, 4f), 1500f);
 
         var dark = new Color(0.12f, 0.12f, 0.14f);
         KitShapes.Part(PrimitiveType.Sphere, paint, t, new Vector3(0f, 1.4f, 0.3f), new Vector3(2.2f, 2f, 3.4f), "Cabin");

@@ -29,6 +29,17 @@ public static class TemplateParts
         return go.transform;
     }
 
+    /// <summary>The solid box and the body a vehicle moves with.</summary>
+    public static Rigidbody Hull(GameObject vehicle, Vector3 centre, Vector3 size, float mass)
+    {
+        var box = vehicle.AddComponent<BoxCollider>();
+        box.center = centre;
+        box.size = size;
+        var body = vehicle.AddComponent<Rigidbody>();
+        body.mass = mass;
+        return body;
+    }
+
     /// <summary>A trigger box on a child object, with a tag the game's code tests.</summary>
     public static BoxCollider Volume(Transform parent, string name, string tag, int layer, Vector3 position, Vector3 size)
     {

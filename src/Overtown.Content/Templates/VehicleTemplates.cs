@@ -18,10 +18,7 @@ public static class VehicleTemplates
     {
         var heli = new GameObject(TemplateNames.Helicopter) { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = heli.transform;
-        var box = heli.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 1.3f, 0f);
-        box.size = new Vector3(2.2f, 2.2f, 4f);
-        heli.AddComponent<Rigidbody>().mass = 1500f;
+        TemplateParts.Hull(heli, new Vector3(0f, 1.3f, 0f), new Vector3(2.2f, 2.2f, 4f), 1500f);
         var paint = Color.FromBytes(30, 60, 120);
         var dark = Color.FromBytes(30, 30, 34);
         TemplateParts.Part(t, PrimitiveType.Sphere, paint, new Vector3(0f, 1.4f, 0.3f), new Vector3(2.2f, 2f, 3.4f), "Cabin");
@@ -60,10 +57,7 @@ public static class VehicleTemplates
         var bike = new GameObject(TemplateNames.Bike) { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = bike.transform;
         const float wheel = 0.32f;
-        var box = bike.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.35f, 0f);
-        box.size = new Vector3(0.6f, 0.9f, 2.1f);
-        bike.AddComponent<Rigidbody>().mass = 220f;
+        TemplateParts.Hull(bike, new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.9f, 2.1f), 220f);
         var controller = bike.AddComponent<BikeController>();
         controller.wheelRadius = wheel;
         controller.wheelBase = 1.4f;
@@ -96,10 +90,7 @@ public static class VehicleTemplates
     {
         var tank = new GameObject(TemplateNames.Tank) { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = tank.transform;
-        var box = tank.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 1f, 0f);
-        box.size = new Vector3(3.4f, 1.6f, 6.4f);
-        tank.AddComponent<Rigidbody>().mass = 20000f;
+        TemplateParts.Hull(tank, new Vector3(0f, 1f, 0f), new Vector3(3.4f, 1.6f, 6.4f), 20000f);
         var olive = Color.FromBytes(80, 92, 52);
         var dark = Color.FromBytes(34, 36, 30);
         TemplateParts.Part(t, PrimitiveType.Cube, olive, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 1f, 6.2f), "Hull");

@@ -135,21 +135,9 @@ public sealed class Camera : Behaviour
         var x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, rot));
         var y = Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, rot));
         var z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, rot));
-        float halfW;
-        float halfH;
-        if (orthographic)
-        {
-            halfH = orthoHalfHeight;
-            halfW = halfH * aspect;
-        }
-        else
-        {
-            // Behind the camera the point lands mirrored, as a projection through the eye does.
-            var zz = MathF.Abs(z) < 1e-6f ? (z < 0f ? -1e-6f : 1e-6f) : z;
-            halfH = zz * tanHalf;
-            halfW = halfH * aspect;
-        }
-        return new Vector3(0.5f + 0.5f * x / halfW, 0.5f + 0.5f * y / halfH, z);
+        // Behind the camera the point lands mirrored, as a projection through the eye does.
+        var half = HalfView(MathF.Abs(z) < 1e-6f ? (z < 0f ? -1e-6f : 1e-6f) : z);
+        return new Vector3(0.5f + 0.5f * x / half.X, 0.5f + 0.5f * y / half.Y, z);
     }
 
     /// <summary>Pixels from the bottom-left; z is the depth in front of the camera (negative behind).</summary>
@@ -165,24 +153,20 @@ public sealed class Camera : Behaviour
         var t = transform;
         var rot = t.rotation;
         var z = viewport.Z;
-        float halfW;
-        float halfH;
-        if (orthographic)
-        {
-            halfH = orthoHalfHeight;
-            halfW = halfH * aspect;
-        }
-        else
-        {
-            halfH = z * tanHalf;
-            halfW = halfH * aspect;
-        }
-        var x = (viewport.X * 2f - 1f) * halfW;
-        var y = (viewport.Y * 2f - 1f) * halfH;
+        var half = HalfView(z);
+        var x = (viewport.X * 2f - 1f) * half.X;
+        var y = (viewport.Y * 2f - 1f) * half.Y;
         return t.position
             + Vector3.Transform(Vector3.UnitX, rot) * x
             + Vector3.Transform(Vector3.UnitY, rot) * y
             + Vector3.Transform(Vector3.UnitZ, rot) * z;
+    }
+
+    /// <summary>Half the width and height of the view at a depth in front of the camera.</summary>
+    private Vector2 HalfView(float depth)
+    {
+        var halfH = orthographic ? orthoHalfHeight : depth * tanHalf;
+        return new Vector2(halfH * aspect, halfH);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>

@@ -31,6 +31,8 @@ public sealed unsafe class DynamicStream : IDisposable
 
     public bool isEmpty => indices == 0;
 
+    public int vertexCount => vertices;
+
     /// <summary>Adds a shape placed by a world matrix; false when it does not fit (draw, then add again).</summary>
     public bool TryAdd(MeshData shape, in Matrix4x4 world, uint rgba)
     {

@@ -27,6 +27,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> later = new();
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
+    private int pendingVertices;
+    private const int FlushEvery = 12000;
     private Vector3 eyePosition;
     private float pixelsPerUnitAtOne = 600f;
     private int[] order = new int[64];
@@ -223,6 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             SetLook(Color.white, b.texture, Vector2.One, b.emissive);
             Raylib.DrawMesh(batchMeshes[order[k]].mesh, material, Matrix4x4.Identity);
             drawnLastFrame += b.members.Count;
+            Submitted(b.mesh.vertexCount);
         }
     }
 
@@ -314,7 +317,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         SetLook(Color.white, null, Vector2.One, glowing);
+        Submitted(stream.vertexCount);
         stream.Flush(material);
+    }
+
+    /// <summary>Counts corners sent to the GPU and flushes every so many, so a software rasteriser (the
+    /// usual case under Xvfb) draws the first part of the frame while the rest is still being set up,
+    /// instead of all of it after the frame has been handed over.</summary>
+    private void Submitted(int vertices)
+    {
+        pendingVertices += vertices;
+        if (pendingVertices >= FlushEvery)
+        {
+            pendingVertices = 0;
+            NativeGl.Flush();
+        }
     }
 
     /// <summary>The sky as colour bands from the horizon line up, with a glow where the sun is: vertex

@@ -4,17 +4,10 @@ public sealed class DestroyTests
 {
     private const float Frame = 1f / 60f;
 
-    private static GameLoop NewLoop()
-    {
-        var loop = new GameLoop();
-        Probe.journal.Clear();
-        return loop;
-    }
-
     [Fact]
     public void A_destroyed_object_and_its_children_read_as_gone_to_every_lookup()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var parent = Probe.On("parent");
         parent.tag = "Player";
         var child = Probe.On("child", parent.transform);
@@ -61,7 +54,7 @@ public sealed class DestroyTests
     [MemberData(nameof(Delays))]
     public void A_delayed_destroy_waits_for_scaled_time(float delay, float scale, bool gone)
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var p = Probe.On("fx");
         Time.timeScale = scale;
         EngineObject.Destroy(p.gameObject, delay);
@@ -74,7 +67,7 @@ public sealed class DestroyTests
     [Fact]
     public void Delayed_destroys_due_in_the_same_frame_run_in_the_order_they_were_asked()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var a = Probe.On("a");
         var b = Probe.On("b");
         var c = Probe.On("c");
@@ -90,7 +83,7 @@ public sealed class DestroyTests
     [Fact]
     public void Destroying_a_component_keeps_the_object()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var p = Probe.On("a");
         loop.Tick(Frame);
         Probe.Take();
@@ -107,7 +100,7 @@ public sealed class DestroyTests
     [Fact]
     public void An_object_destroyed_now_by_an_earlier_update_misses_its_own_update()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var killer = Probe.On("killer");
         var victim = Probe.On("victim");
         loop.Tick(Frame);
@@ -122,7 +115,7 @@ public sealed class DestroyTests
     [Fact]
     public void An_object_made_in_OnDestroy_while_its_scene_unloads_ends_with_that_scene()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         SceneManager.Register("A", _ => new GameObject("a").AddComponent<SpawnsOnDestroy>());
         SceneManager.Register("B", _ => { });
         SceneManager.LoadSceneNow("A");

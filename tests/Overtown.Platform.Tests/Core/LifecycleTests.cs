@@ -4,19 +4,12 @@ public sealed class LifecycleTests
 {
     private const float Frame = 1f / 60f;
 
-    private static GameLoop NewLoop()
-    {
-        var loop = new GameLoop();
-        Probe.journal.Clear();
-        return loop;
-    }
-
     [Fact]
     public void A_behaviour_runs_its_life_from_awake_to_destroy_in_order()
     {
         // Frames of exactly one fixed step each.
         const float step = 0.02f;
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var p = Probe.On("a");
         Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, Probe.Take());
 
@@ -42,7 +35,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_disabled_behaviour_wakes_but_starts_only_when_first_enabled()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var go = new GameObject("a");
         go.SetActive(false);
         var p = go.AddComponent<Probe>();
@@ -65,7 +58,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Deactivating_a_parent_disables_the_whole_tree_and_an_inactive_child_stays_out()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var parent = Probe.On("parent");
         var child = Probe.On("child", parent.transform);
         var grandchild = Probe.On("grandchild", child.transform);
@@ -99,7 +92,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Moving_an_object_under_an_inactive_parent_disables_it()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var holder = new GameObject("holder");
         holder.SetActive(false);
         var p = Probe.On("a");
@@ -115,7 +108,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_object_created_in_update_starts_next_frame_before_its_first_update()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var spawner = Probe.On("spawner");
         Probe? spawned = null;
         spawner.onUpdate = _ => spawned = Probe.On("spawned");
@@ -135,7 +128,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_behaviour_disabled_earlier_in_the_frame_misses_its_update_and_a_throwing_one_does_not_stop_the_rest()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var first = Probe.On("first");
         var thrower = Probe.On("thrower");
         var victim = Probe.On("victim");
@@ -168,7 +161,7 @@ public sealed class LifecycleTests
     [MemberData(nameof(FixedSteps))]
     public void Fixed_steps_follow_scaled_time_at_fifty_a_second(float scale, float frameTime, int expected)
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         var p = Probe.On("a");
         Time.timeScale = scale;
         loop.RunFrames(60, frameTime);
@@ -181,7 +174,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Time_scale_scales_delta_and_leaves_unscaled_time_running()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         Time.timeScale = 0f;
         loop.Tick(0.1f);
         Assert.Equal(0f, Time.deltaTime);
@@ -204,7 +197,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Game_time_keeps_step_with_the_frames_over_an_hour_of_play()
     {
-        var loop = NewLoop();
+        var loop = Probe.NewLoop();
         _ = Probe.On("a");
         loop.RunFrames(60 * 3600);
         Assert.Equal(3600f, Time.time, 0.01f);

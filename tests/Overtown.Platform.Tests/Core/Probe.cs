@@ -5,6 +5,14 @@ internal sealed class Probe : Behaviour
 {
     public static readonly List<string> journal = new();
 
+    /// <summary>A fresh engine with an empty journal.</summary>
+    public static GameLoop NewLoop()
+    {
+        var loop = new GameLoop();
+        journal.Clear();
+        return loop;
+    }
+
     /// <summary>A setting a builder assigns before Awake; Awake records what it saw.</summary>
     public int setting;
     public int settingSeenInAwake = -1;

@@ -7,8 +7,7 @@ public sealed class ResourcesTests
     /// <summary>A template of a car with a wheel; the builder sets the probe's setting after adding it.</summary>
     private static GameLoop NewLoop()
     {
-        var loop = new GameLoop();
-        Probe.journal.Clear();
+        var loop = Probe.NewLoop();
         Resources.Register("car_0", () =>
         {
             var car = new GameObject("car_0");

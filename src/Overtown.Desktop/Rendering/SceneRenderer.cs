@@ -27,10 +27,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> later = new();
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
+    private int frameNumber;
     private int pendingVertices;
     private const int FlushEvery = 12000;
     private Vector3 eyePosition;
     private float pixelsPerUnitAtOne = 600f;
+    private float orthographicPixels;
     private int[] order = new int[64];
     private float[] distances = new float[64];
 
@@ -114,10 +116,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawnLastFrame = 0;
         streamIndex = (streamIndex + 1) % streams.Length;
         var cams = SceneCollector.cameras;
+        frameNumber++;
         for (var c = 0; c < cams.Count; c++)
         {
             var cam = cams[c];
-            if (cam.targetTexture is { } rt)
+            // Cameras drawing into textures (maps, screens) are refreshed every other frame; nobody reads a
+            // mini map at full rate, and it costs as much as the main view.
+            if (cam.targetTexture is { } rt && ((frameNumber + c) % 2 == 0 || !textures.TryGetTarget(rt, out _)))
             {
                 var target = textures.Target(rt);
                 Raylib.BeginTextureMode(target);
@@ -179,7 +184,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var frustum = new Frustum(vm.viewProjection);
         eyePosition = vm.position;
-        pixelsPerUnitAtOne = cam.orthographic ? 1e6f : h * 0.5f / MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+        orthographicPixels = cam.orthographic ? h * 0.5f / MathF.Max(0.01f, MathF.Abs(cam.orthographicSize)) : 0f;
+        pixelsPerUnitAtOne = h * 0.5f / MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
         var mask = cam.cullingMask;
         DrawShapes(frustum, mask);
         DrawStatic(frustum, vm.position);
@@ -305,8 +311,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var e = b.extents;
         var size = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-        var dist = MathF.Max(0.1f, Vector3.Distance(b.center, eyePosition));
-        var pixels = size / dist * pixelsPerUnitAtOne;
+        // Seen from above on a map every shape is as large as its size; in perspective it shrinks with distance.
+        var pixels = orthographicPixels > 0f ? size * orthographicPixels : size / MathF.Max(0.1f, Vector3.Distance(b.center, eyePosition)) * pixelsPerUnitAtOne;
         return pixels < 14f ? ShapeMeshes.Minimal(shape) : pixels < 70f || size < CoarseBelow * 0.5f ? ShapeMeshes.Coarse(shape) : StaticBatcher.Shape(shape);
     }
 

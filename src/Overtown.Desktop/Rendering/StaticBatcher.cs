@@ -1,7 +1,8 @@
 namespace Overtown.Desktop.Rendering;
 
-/// <summary>Merges static shapes into few large meshes: grouped by texture and glow, split into square
-/// patches of the world so whole patches can be culled, and cut where 16-bit indices run out.</summary>
+/// <summary>Merges static shapes into few large meshes: grouped by texture and glow, gathered in square patches
+/// of the world (large where scenery is sparse, small where it is dense) so whole patches can be culled, and cut
+/// where 16-bit indices run out.</summary>
 public static class StaticBatcher
 {
     public const float CellSize = 32f;
@@ -40,43 +41,103 @@ public static class StaticBatcher
         }
     }
 
+    /// <summary>A patch with more corners than this is cut in four, down to <see cref="CellSize"/>.</summary>
+    public const int SplitAbove = 16384;
+
+    /// <summary>Patches are never wider than this, so far scenery can still be culled.</summary>
+    public const float MaxPatch = 256f;
+
     public static List<StaticBatch> Build(IReadOnlyList<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<(Texture2D? tex, bool glow, int cx, int cz), List<MeshRenderer>>();
+        var looks = new Dictionary<(Texture2D? tex, bool glow), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
-            var c = r.transform.position;
-            var key = (r.texture, r.emissive, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list))
+            var key = (r.texture, r.emissive);
+            if (!looks.TryGetValue(key, out var list))
             {
                 list = new List<MeshRenderer>();
-                groups[key] = list;
+                looks[key] = list;
             }
             list.Add(r);
         }
         var result = new List<StaticBatch>();
-        foreach (var (key, list) in groups)
+        foreach (var (look, all) in looks)
         {
-            var mesh = new MeshData();
-            var members = new List<MeshRenderer>();
-            foreach (var r in list)
+            // Patches on a fixed grid of the widest size, then cut where they are crowded: sparse scenery
+            // makes few meshes, dense scenery stays finely culled.
+            var patches = new Dictionary<(int, int), List<MeshRenderer>>();
+            foreach (var r in all)
             {
-                var shape = Shape(r.shape);
-                if (mesh.vertexCount + shape.vertexCount > MeshData.MaxVertices)
+                var c = r.transform.position;
+                var key = ((int)MathF.Floor(c.X / MaxPatch), (int)MathF.Floor(c.Z / MaxPatch));
+                if (!patches.TryGetValue(key, out var list))
                 {
-                    result.Add(new StaticBatch(mesh, key.tex, key.glow, members));
-                    mesh = new MeshData();
-                    members = new List<MeshRenderer>();
+                    list = new List<MeshRenderer>();
+                    patches[key] = list;
                 }
-                Append(mesh, shape, r);
-                members.Add(r);
+                list.Add(r);
             }
-            if (members.Count > 0)
+            foreach (var ((px, pz), list) in patches)
             {
-                result.Add(new StaticBatch(mesh, key.tex, key.glow, members));
+                Split(list, px * MaxPatch, pz * MaxPatch, MaxPatch, look.tex, look.glow, result);
             }
         }
         return result;
+    }
+
+    private static void Split(List<MeshRenderer> list, float x0, float z0, float size, Texture2D? tex, bool glow, List<StaticBatch> into)
+    {
+        var corners = 0;
+        foreach (var r in list)
+        {
+            corners += Shape(r.shape).vertexCount;
+        }
+        if (corners <= SplitAbove || size <= CellSize)
+        {
+            Merge(list, tex, glow, into);
+            return;
+        }
+        var half = size * 0.5f;
+        var quarters = new List<MeshRenderer>[4];
+        for (var q = 0; q < 4; q++)
+        {
+            quarters[q] = new List<MeshRenderer>();
+        }
+        foreach (var r in list)
+        {
+            var c = r.transform.position;
+            var q = (c.X >= x0 + half ? 1 : 0) + (c.Z >= z0 + half ? 2 : 0);
+            quarters[q].Add(r);
+        }
+        for (var q = 0; q < 4; q++)
+        {
+            if (quarters[q].Count > 0)
+            {
+                Split(quarters[q], x0 + (q & 1) * half, z0 + (q >> 1) * half, half, tex, glow, into);
+            }
+        }
+    }
+
+    private static void Merge(List<MeshRenderer> list, Texture2D? tex, bool glow, List<StaticBatch> into)
+    {
+        var mesh = new MeshData();
+        var members = new List<MeshRenderer>();
+        foreach (var r in list)
+        {
+            var shape = Shape(r.shape);
+            if (mesh.vertexCount + shape.vertexCount > MeshData.MaxVertices)
+            {
+                into.Add(new StaticBatch(mesh, tex, glow, members));
+                mesh = new MeshData();
+                members = new List<MeshRenderer>();
+            }
+            Append(mesh, shape, r);
+            members.Add(r);
+        }
+        if (members.Count > 0)
+        {
+            into.Add(new StaticBatch(mesh, tex, glow, members));
+        }
     }
 
     /// <summary>Copies a unit shape into the merged mesh in world space, with the renderer's colour and tiling.</summary>

@@ -87,7 +87,9 @@ public sealed unsafe class TextureCache : IDisposable
         e.gpu = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref e.gpu);
-        Raylib.SetTextureFilter(e.gpu, TextureFilter.Trilinear);
+        // Nearest mip level, filtered within it: blending two levels doubles the texture reads of a software
+        // rasteriser for a difference hardly seen.
+        Raylib.SetTextureFilter(e.gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(e.gpu, TextureWrap.Repeat);
     }
 

@@ -269,15 +269,17 @@ public static class CityScene
 
     private static void BuildSystems(CityPlan plan, Scene scene)
     {
+        // The street cameras see 450 m: the fog has swallowed the blocks beyond, and drawing them cost a
+        // software rasteriser a quarter of its frame.
         var onFoot = new GameObject("Main Camera") { tag = Tags.MainCamera };
         onFoot.transform.position = CityPlaces.StartSpot + new Vector3(4f, 2.5f, -3f);
-        onFoot.AddComponent<Camera>().farClipPlane = 900f;
+        onFoot.AddComponent<Camera>().farClipPlane = 450f;
         onFoot.AddComponent<AudioListener>();
         var orbit = onFoot.AddComponent<OnFootCamera>();
         orbit.collisionMask = 1 << Layers.Building | 1 << Layers.Default;
 
         var chase = new GameObject("Vehicle Camera") { tag = Tags.MainCamera };
-        chase.AddComponent<Camera>().farClipPlane = 900f;
+        chase.AddComponent<Camera>().farClipPlane = 450f;
         var follow = chase.AddComponent<FollowCamera>();
         follow.lineOfSightMask = 1 << Layers.Building;
         follow.enabled = false;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Overtown.Platform;
 
 /// <summary>Scene registry and loading: single and additive, immediate (end of frame) and asynchronous.</summary>
@@ -271,14 +269,10 @@ public static class SceneManager
         }
         if (p.steps is not null)
         {
-            // Steps are spread over frames, but a few at once where they are quick.
-            var watch = Stopwatch.StartNew();
-            while (Step(p))
+            // One chunk a frame, counted rather than timed, so a load takes the same frames on any machine.
+            if (Step(p))
             {
-                if (watch.ElapsedMilliseconds >= 8)
-                {
-                    return false;
-                }
+                return false;
             }
             p.steps = null;
             p.op!.progress = 0.9f;

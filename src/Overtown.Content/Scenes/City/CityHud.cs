@@ -292,19 +292,35 @@ public static class CityHud
         var panel = Element(parent, "Pause Panel");
         panel.AddComponent<RectTransform>().Stretch();
         panel.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
-        var box = Panel(panel.transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 420f), PanelColour);
+        var box = Panel(panel.transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 560f), PanelColour);
         var t = box.transform;
         Label(t, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -20f), new Vector2(400f, 50f), 38, AccentColour);
-        Button(t, "Resume", "RESUME", TopCentre, new Vector2(0f, -90f), new Vector2(300f, 64f), pause.resume);
-        Button(t, "Restart", "RESTART", TopCentre, new Vector2(0f, -164f), new Vector2(300f, 64f), pause.restart);
-        Button(t, "Home", "MAIN MENU", TopCentre, new Vector2(0f, -238f), new Vector2(300f, 64f), pause.home);
-        Label(t, "Volume Label", "VOLUME", TopCentre, new Vector2(0f, -316f), new Vector2(300f, 26f), 18, Color.white);
-        pause.sliderValue = Slider(t, "Volume", TopCentre, new Vector2(0f, -352f), new Vector2(300f, 28f));
+        var options = box.AddComponent<PauseMenuOptions>();
+        options.SelectedItemText = Label(t, "Selected Item", "", TopCentre, new Vector2(0f, -72f), new Vector2(400f, 32f), 26, Color.white);
+        options.SelectedItemInfoText = Label(t, "Selected Item Info", "", TopCentre, new Vector2(0f, -104f), new Vector2(400f, 24f), 18, Color.white);
+        Entry(Button(t, "Resume", "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 60f), pause.resume), options, "Resume");
+        Entry(Button(t, "Options", "OPTIONS", TopCentre, new Vector2(0f, -208f), new Vector2(300f, 60f), () => options.OnHoverTextChange("Options")), options, "Options");
+        Button(t, "Restart", "RESTART", TopCentre, new Vector2(0f, -276f), new Vector2(300f, 60f), pause.restart);
+        Entry(Button(t, "Home", "MAIN MENU", TopCentre, new Vector2(0f, -344f), new Vector2(300f, 60f), pause.home), options, "Main Menu");
+        // The volume is the one option here; it shows while "Options" is the entry last pointed at.
+        var container = Container(t, "Options Container");
+        options.OptionsContainer = container;
+        var c = container.transform;
+        Label(c, "Volume Label", "VOLUME", TopCentre, new Vector2(0f, -420f), new Vector2(300f, 26f), 18, Color.white);
+        pause.sliderValue = Slider(c, "Volume", TopCentre, new Vector2(0f, -456f), new Vector2(300f, 28f));
+        panel.AddComponent<PauseMenuOpening>().options = options;
         pause.sliderValue.value = AudioListener.volume;
         pause.sliderValue.onValueChanged.AddListener(_ => pause.sound());
         pause.pausePanel = panel;
         panel.SetActive(false);
         return panel;
+    }
+
+    private static void Entry(GameObject button, PauseMenuOptions options, string entry)
+    {
+        var hover = button.AddComponent<PauseEntryHover>();
+        hover.options = options;
+        hover.entry = entry;
     }
 
     // ---- fades ------------------------------------------------------------------------------------

@@ -1,0 +1,12 @@
+using Overtown.Game.Flow;
+
+namespace Overtown.Content.Scenes.City;
+
+/// <summary>Tells the pause menu's hover texts which entry the pointer is over.</summary>
+public sealed class PauseEntryHover : Behaviour, IPointerEnterHandler
+{
+    public PauseMenuOptions? options;
+    public string entry = "";
+
+    public void OnPointerEnter(PointerEventData eventData) => options?.OnHoverTextChange(entry);
+}

@@ -19,6 +19,9 @@ public static class Layers
     /// <summary>The city's static buildings and props.</summary>
     public const int Building = 13;
 
+    /// <summary>Map icons, seen by the map cameras only.</summary>
+    public const int MapIcon = 14;
+
     public static int NodeMask => 1 << Node;
 
     public static void Install()
@@ -29,5 +32,6 @@ public static class Layers
         LayerMask.SetLayerName(Node, "Node");
         LayerMask.SetLayerName(Zone, "Zone");
         LayerMask.SetLayerName(Building, "Building");
+        LayerMask.SetLayerName(MapIcon, "Map Icon");
     }
 }

@@ -8,9 +8,6 @@ namespace Overtown.Content.Scenes.City;
 /// the pause panel and the fade-in.</summary>
 public static class CityHud
 {
-    /// <summary>Map icons live on their own layer, seen by the map cameras only.</summary>
-    public const int MapIconLayer = 14;
-
     /// <summary>How much ground the mini map shows: half its height, negative so the picture stands the right way.</summary>
     public const float MiniMapSize = -110f;
 
@@ -94,10 +91,10 @@ public static class CityHud
     /// up; the HUD lays it flat with a quarter turn about x, which points the nose along the player's heading.</summary>
     private static Prefab PlayerIcon() => new("Player Icon", () =>
     {
-        var icon = new GameObject("Player Icon") { layer = MapIconLayer };
+        var icon = new GameObject("Player Icon") { layer = Layers.MapIcon };
         var colour = new Color(0.2f, 0.75f, 1f);
-        Shape(icon.transform, "Body", new Vector3(0f, -2f, 0f), new Vector3(6f, 10f, 0.5f), colour).layer = MapIconLayer;
-        Shape(icon.transform, "Nose", new Vector3(0f, 5f, 0f), new Vector3(11f, 4f, 0.5f), colour).layer = MapIconLayer;
+        Shape(icon.transform, "Body", new Vector3(0f, -2f, 0f), new Vector3(6f, 10f, 0.5f), colour).layer = Layers.MapIcon;
+        Shape(icon.transform, "Nose", new Vector3(0f, 5f, 0f), new Vector3(11f, 4f, 0.5f), colour).layer = Layers.MapIcon;
         return icon;
     });
 
@@ -121,7 +118,7 @@ public static class CityHud
         {
             if (c is not null)
             {
-                c.cullingMask &= ~(1 << MapIconLayer);
+                c.cullingMask &= ~(1 << Layers.MapIcon);
             }
         }
     }

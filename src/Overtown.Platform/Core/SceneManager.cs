@@ -15,7 +15,14 @@ public static class SceneManager
         public Scene? scene;
         public IEnumerator<float>? steps;
         public int frames;
+
+        /// <summary>When it was asked for, so a single load drops only the additive loads asked before it.</summary>
+        public long order = ++loadsAsked;
+
+        public bool dropped;
     }
+
+    private static long loadsAsked;
 
     private static readonly List<Entry> registry = new();
     private static readonly List<Scene> loaded = new();
@@ -165,19 +172,20 @@ public static class SceneManager
         }
         // Immediate loads finish now, in the order asked. A load asked for while one of them wakes (a scene
         // whose Awake loads the next) waits for the next frame, so a scene that loads itself cannot hang.
-        var asked = queue.Count;
-        for (var i = 0; i < asked; i++)
+        var count = queue.Count;
+        for (var i = 0; i < count; i++)
         {
             var p = queue[i];
-            if (p.op is not null)
+            if (p.op is not null || p.dropped)
             {
                 continue;
             }
             queue.RemoveAt(i--);
-            asked--;
+            count--;
             BuildAll(p);
             Activate(p);
         }
+        queue.RemoveAll(static q => q.dropped);
         // Asynchronous loads: one at a time, a step per frame.
         for (var i = 0; i < queue.Count; i++)
         {
@@ -298,6 +306,14 @@ public static class SceneManager
         var scene = p.scene!;
         if (p.mode == LoadSceneMode.Single)
         {
+            // An area asked for before this load belongs to a scene that is going away; it must not arrive here.
+            foreach (var q in queue)
+            {
+                if (q.mode == LoadSceneMode.Additive && q.order < p.order)
+                {
+                    q.dropped = true;
+                }
+            }
             // The active scene goes last: objects made while the others unload land there and end with it.
             for (var i = loaded.Count - 1; i >= 0; i--)
             {

@@ -94,6 +94,34 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_single_load_drops_the_areas_still_being_added_to_the_scene_it_replaces()
+    {
+        var loop = NewLoop();
+        SceneManager.LoadSceneNow("City");
+        var area = SceneManager.LoadSceneAsync("Airport", LoadSceneMode.Additive)!;
+        loop.Tick(Frame);
+        Assert.False(area.isDone);
+
+        // A restart while the airport is still arriving; the new city then asks for its own airport.
+        SceneManager.LoadScene("City");
+        loop.Tick(Frame);
+        var again = SceneManager.LoadSceneAsync("Airport", LoadSceneMode.Additive)!;
+        Assert.True(loop.RunUntil(() => again.isDone, 1f));
+        loop.RunFrames(10);
+
+        Assert.False(area.isDone);
+        var names = Enumerable.Range(0, SceneManager.sceneCount).Select(i => SceneManager.GetSceneAt(i).name).ToArray();
+        Assert.Equal(["City", "Airport"], names);
+        Assert.Single(EngineObject.FindObjectsOfType<Probe>(), p => p.name == "Airport thing");
+
+        // An area asked for after the single load in the same frame still arrives with it.
+        SceneManager.LoadScene("Menu");
+        SceneManager.LoadScene("Airport", LoadSceneMode.Additive);
+        loop.Tick(Frame);
+        Assert.NotNull(GameObject.Find("Airport thing"));
+    }
+
+    [Fact]
     public void An_asynchronous_load_shows_rising_progress_and_wakes_nothing_before_it_is_done()
     {
         var loop = NewLoop();

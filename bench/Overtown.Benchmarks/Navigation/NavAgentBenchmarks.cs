@@ -49,7 +49,7 @@ public class NavAgentBenchmarks
     [Benchmark]
     public void StepAgentsOneFrame()
     {
-        NavigationSystem.Step(1f / 60f);
+        World.current.navigation.Step(1f / 60f);
         for (var i = 0; i < Count; i++)
         {
             if (agents[i].desiredVelocity.LengthSquared() < 0.01f)

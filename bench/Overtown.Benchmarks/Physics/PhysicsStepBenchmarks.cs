@@ -63,6 +63,6 @@ public class PhysicsStepBenchmarks
             headings[i] = h;
             rb.velocity = new Vector3(h.X, rb.velocity.Y, h.Z);
         }
-        PhysicsSystem.Simulate(Time.fixedDeltaTime);
+        World.current.physics.Simulate(Time.fixedDeltaTime);
     }
 }

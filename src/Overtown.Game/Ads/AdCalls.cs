@@ -4,7 +4,13 @@ namespace Overtown.Game.Ads;
 /// in a scene, <see cref="instance"/> stays empty and callers skip their ad.</summary>
 public class AdCalls : Behaviour
 {
-    public static AdCalls? instance { get; protected set; }
+    private static readonly PerWorld<AdCalls?> published = new();
+
+    public static AdCalls? instance
+    {
+        get => published.value;
+        protected set => published.value = value;
+    }
 
     protected override void Awake()
     {

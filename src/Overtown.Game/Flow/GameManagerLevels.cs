@@ -12,7 +12,13 @@ public sealed class GameManagerLevels : Behaviour
     public const float CallBackDelay = 2f;
 
     /// <summary>Published when the director's first frame begins, after every object of the scene has woken.</summary>
-    public static GameManagerLevels? instance;
+    public static GameManagerLevels? instance
+    {
+        get => published.value;
+        set => published.value = value;
+    }
+
+    private static readonly PerWorld<GameManagerLevels?> published = new();
 
     public List<string> phoneAllTitle = new();
     public List<string> phoneAllLevels = new();

@@ -21,7 +21,13 @@ public sealed class GameUI : Behaviour
     public static readonly Vector3 StoreCameraAngles = new(17.2f, 238.7f, 0f);
 
     /// <summary>The player icon on the mini map; each city scene's HUD places its own.</summary>
-    public static GameObject? instPlayerIcon;
+    public static GameObject? instPlayerIcon
+    {
+        get => playerIcon.value;
+        set => playerIcon.value = value;
+    }
+
+    private static readonly PerWorld<GameObject?> playerIcon = new();
 
     public Panels panels = new();
     public MapUI mapUI = new();

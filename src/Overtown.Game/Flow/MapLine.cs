@@ -4,7 +4,13 @@ namespace Overtown.Game.Flow;
 /// target, recomputed every frame so it follows a moving player and a moving target.</summary>
 public sealed class MapLine : Behaviour
 {
-    public static MapLine? instance;
+    private static readonly PerWorld<MapLine?> published = new();
+
+    public static MapLine? instance
+    {
+        get => published.value;
+        set => published.value = value;
+    }
 
     public LineRenderer? line;
 

@@ -263,9 +263,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Register(this);
+    protected internal override void OnEnable() => world.animation.Register(this);
 
-    protected internal override void OnDisable() => AnimationSystem.Unregister(this);
+    protected internal override void OnDisable() => world.animation.Unregister(this);
 
     protected internal override void Start()
     {
@@ -374,7 +374,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     private bool Missing(string? name)
     {
-        if (AnimationSystem.FirstWarning(null, 'c', gameObject.name + "/" + name))
+        if (world.animation.FirstWarning(null, 'c', gameObject.name + "/" + name))
         {
             Log.Warning($"Animation on \"{gameObject.name}\": no clip \"{name}\"");
         }

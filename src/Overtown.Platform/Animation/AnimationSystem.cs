@@ -1,30 +1,27 @@
 namespace Overtown.Platform;
 
-/// <summary>Advances animators and clip players once per frame, then runs the IK pass.</summary>
-internal static class AnimationSystem
+/// <summary>Advances one world's animators and clip players once per frame, then runs the IK pass.</summary>
+internal sealed class AnimationSystem
 {
-    internal static readonly LiveList<Animator> animators = new();
-    internal static readonly LiveList<Animation> players = new();
-    private static readonly HashSet<(RuntimeAnimatorController?, char, string)> warned = new();
+    internal readonly LiveList<Animator> animators = new();
+    internal readonly LiveList<Animation> players = new();
+    private readonly HashSet<(RuntimeAnimatorController?, char, string)> warned = new();
 
-    internal static void Reset()
-    {
-        animators.Clear();
-        players.Clear();
-        warned.Clear();
-    }
+    private readonly FrameClock clock;
 
-    internal static void Register(Animator a) => animators.Add(a);
-    internal static void Unregister(Animator a) => animators.Remove(a);
-    internal static void Register(Animation a) => players.Add(a);
-    internal static void Unregister(Animation a) => players.Remove(a);
+    internal AnimationSystem(World world) => clock = world.time;
+
+    internal void Register(Animator a) => animators.Add(a);
+    internal void Unregister(Animator a) => animators.Remove(a);
+    internal void Register(Animation a) => players.Add(a);
+    internal void Unregister(Animation a) => players.Remove(a);
 
     /// <summary>One warning per controller and name: a crowd of figures asking for a missing parameter every frame
     /// must not flood the log.</summary>
     /// <summary>True the first time for this controller, kind ('p' parameter, 's' state, 'l' layer) and name.</summary>
-    internal static bool FirstWarning(RuntimeAnimatorController? controller, char kind, string key) => warned.Add((controller, kind, key));
+    internal bool FirstWarning(RuntimeAnimatorController? controller, char kind, string key) => warned.Add((controller, kind, key));
 
-    internal static void Update(float dt)
+    internal void Update(float dt)
     {
         animators.BeginWalk();
         try
@@ -36,7 +33,7 @@ internal static class AnimationSystem
                 {
                     continue;
                 }
-                a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : dt);
+                a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? clock.unscaledDeltaTime : dt);
                 a.RunIKPass();
             }
         }

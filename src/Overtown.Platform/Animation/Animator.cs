@@ -108,12 +108,12 @@ public sealed class Animator : Behaviour
         {
             Rebind();
         }
-        AnimationSystem.Register(this);
+        world.animation.Register(this);
     }
 
     protected internal override void OnDisable()
     {
-        AnimationSystem.Unregister(this);
+        world.animation.Unregister(this);
         stale = !keepAnimatorStateOnDisable;
     }
 
@@ -186,7 +186,7 @@ public sealed class Animator : Behaviour
         if (i < 0)
         {
             var label = name ?? "#" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (AnimationSystem.FirstWarning(controller, 'p', label))
+            if (world.animation.FirstWarning(controller, 'p', label))
             {
                 Log.Warning($"Animator on \"{gameObject.name}\": parameter \"{label}\" does not exist");
             }
@@ -197,7 +197,7 @@ public sealed class Animator : Behaviour
                    (type == AnimatorControllerParameterType.Bool && actual == AnimatorControllerParameterType.Trigger);
         if (!fits)
         {
-            if (AnimationSystem.FirstWarning(controller, 'p', controller.parameters[i].name))
+            if (world.animation.FirstWarning(controller, 'p', controller.parameters[i].name))
             {
                 Log.Warning($"Animator on \"{gameObject.name}\": parameter \"{controller.parameters[i].name}\" is a {actual}, not a {type}");
             }
@@ -331,7 +331,7 @@ public sealed class Animator : Behaviour
         }
         if (!quiet)
         {
-            if (AnimationSystem.FirstWarning(controller, 'l', layerIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            if (world.animation.FirstWarning(controller, 'l', layerIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             {
                 Log.Warning($"Animator on \"{gameObject.name}\": there is no layer {layerIndex}");
             }
@@ -361,7 +361,7 @@ public sealed class Animator : Behaviour
             }
         }
         var label = stateName ?? "#" + hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (AnimationSystem.FirstWarning(c, 's', label))
+        if (world.animation.FirstWarning(c, 's', label))
         {
             Log.Warning($"Animator on \"{gameObject.name}\": no state \"{label}\" to play");
         }
@@ -472,7 +472,7 @@ public sealed class Animator : Behaviour
         var i = c.parameterIndex;
         if (i < 0)
         {
-            if (AnimationSystem.FirstWarning(controller, 'p', c.parameter))
+            if (world.animation.FirstWarning(controller, 'p', c.parameter))
             {
                 Log.Warning($"AnimatorController \"{controller!.name}\": a transition tests \"{c.parameter}\", which does not exist");
             }

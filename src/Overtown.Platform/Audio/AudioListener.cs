@@ -3,8 +3,17 @@ namespace Overtown.Platform;
 /// <summary>The ears of the scene (usually on the camera), and the global volume and pause of all sound.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float masterVolume = 1f;
-    private static bool paused;
+    private static float masterVolume
+    {
+        get => World.current.audio.masterVolume;
+        set => World.current.audio.masterVolume = value;
+    }
+
+    private static bool paused
+    {
+        get => World.current.audio.paused;
+        set => World.current.audio.paused = value;
+    }
 
     /// <summary>0 to 1 for all sound; options menus set it.</summary>
     public static float volume
@@ -44,11 +53,5 @@ public sealed class AudioListener : Behaviour
         {
             AudioSystem.listener = null;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        masterVolume = 1f;
-        paused = false;
     }
 }

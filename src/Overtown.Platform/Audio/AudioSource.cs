@@ -187,7 +187,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        AudioSystem.sources.Add(this);
+        world.audio.sources.Add(this);
         if (playOnAwake && clip is not null)
         {
             Play();
@@ -197,7 +197,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnDisable()
     {
         Stop();
-        AudioSystem.sources.Remove(this);
+        world.audio.sources.Remove(this);
     }
 
     private bool Usable(string what)

@@ -1,17 +1,45 @@
 namespace Overtown.Platform;
 
-/// <summary>The sound backend and the audio clock. The window installs its device backend after creating the game
-/// loop (a new loop installs a fresh <see cref="SilentAudioBackend"/>); tests read what played from that one.</summary>
+/// <summary>The sound backend and the audio clock of the current world. The window installs its device backend after
+/// creating the game loop (a new loop starts with a fresh <see cref="SilentAudioBackend"/>); tests read what played
+/// from that one.</summary>
 public static class AudioSystem
 {
-    private static IAudioBackend current = new SilentAudioBackend();
-    private static float pausedAt;
-    private static float pausedTotal;
-    private static bool reportedBackend;
-    private static readonly HashSet<AudioSource> reported = new();
+    private static AudioState state => World.current.audio;
 
-    internal static readonly LiveList<AudioSource> sources = new();
-    internal static AudioListener? listener;
+    private static IAudioBackend current
+    {
+        get => state.backend;
+        set => state.backend = value;
+    }
+
+    private static float pausedAt
+    {
+        get => state.pausedAt;
+        set => state.pausedAt = value;
+    }
+
+    private static float pausedTotal
+    {
+        get => state.pausedTotal;
+        set => state.pausedTotal = value;
+    }
+
+    private static bool reportedBackend
+    {
+        get => state.reportedBackend;
+        set => state.reportedBackend = value;
+    }
+
+    private static HashSet<AudioSource> reported => state.reported;
+
+    internal static LiveList<AudioSource> sources => state.sources;
+
+    internal static AudioListener? listener
+    {
+        get => state.listener;
+        set => state.listener = value;
+    }
 
     public static IAudioBackend backend
     {
@@ -32,18 +60,6 @@ public static class AudioSystem
 
     /// <summary>Sources that are switched on, for the window's backend (distance fading).</summary>
     public static void GetSources(List<AudioSource> into) => sources.CopyTo(into);
-
-    internal static void Reset()
-    {
-        current = new SilentAudioBackend();
-        pausedAt = 0f;
-        pausedTotal = 0f;
-        reportedBackend = false;
-        reported.Clear();
-        sources.Clear();
-        listener = null;
-        AudioListener.ResetStatics();
-    }
 
     internal static void PauseChanged(bool paused)
     {

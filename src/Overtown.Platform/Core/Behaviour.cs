@@ -25,7 +25,7 @@ public abstract class Behaviour : Component
                 return;
             }
             enabledFlag = value;
-            Lifecycle.RefreshBehaviour(this);
+            world.lifecycle.RefreshBehaviour(this);
         }
     }
 
@@ -58,11 +58,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionExit(Collision collision) { }
 
     /// <summary>Starts a routine now; it runs to its first wait before this call returns.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => world.coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => Coroutines.Stop(routine);
+    public void StopCoroutine(Coroutine? routine) => world.coroutines.Stop(routine);
 
-    public void StopAllCoroutines() => Coroutines.StopAll(this);
+    public void StopAllCoroutines() => world.coroutines.StopAll(this);
 
     /// <summary>Calls a parameterless method by name after a delay of scaled time.</summary>
     public void Invoke(string methodName, float delay) => StartCoroutine(InvokeLater(methodName, delay));

@@ -29,6 +29,9 @@ public abstract class Component : EngineObject
 
     internal virtual void Attach(GameObject go) => owner = go;
 
+    /// <summary>The world of the component's object.</summary>
+    internal World world => owner!.world;
+
     public bool CompareTag(string t) => owner!.tag == t;
 
     public T? GetComponent<T>() where T : class => owner!.GetComponent<T>();

@@ -2,21 +2,18 @@ using System.Collections;
 
 namespace Overtown.Platform;
 
-/// <summary>Steps every running coroutine once per frame, after Update.</summary>
-internal static class Coroutines
+/// <summary>Steps every running coroutine of one world once per frame, after Update.</summary>
+internal sealed class Coroutines
 {
-    private static readonly List<Coroutine> running = new();
-    private static bool anyFinished;
+    private readonly List<Coroutine> running = new();
+    private readonly FrameClock clock;
+    private bool anyFinished;
 
-    internal static int Count => running.Count;
+    internal Coroutines(World world) => clock = world.time;
 
-    internal static void Reset()
-    {
-        running.Clear();
-        anyFinished = false;
-    }
+    internal int Count => running.Count;
 
-    internal static Coroutine Start(Behaviour owner, IEnumerator routine)
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
@@ -30,7 +27,7 @@ internal static class Coroutines
         return c;
     }
 
-    internal static void Stop(Coroutine? c)
+    internal void Stop(Coroutine? c)
     {
         if (c is not null && !c.finished)
         {
@@ -39,7 +36,7 @@ internal static class Coroutines
         }
     }
 
-    internal static void StopAll(Behaviour owner)
+    internal void StopAll(Behaviour owner)
     {
         for (var i = 0; i < running.Count; i++)
         {
@@ -52,7 +49,7 @@ internal static class Coroutines
         }
     }
 
-    internal static void Step()
+    internal void Step()
     {
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -80,28 +77,28 @@ internal static class Coroutines
         }
     }
 
-    private static bool Ready(Coroutine c)
+    private bool Ready(Coroutine c)
     {
         switch (c.wait)
         {
             case null:
-                return Time.frameCount > c.yieldFrame;
+                return clock.frameCount > c.yieldFrame;
             case WaitForSeconds:
-                return Time.frameCount > c.yieldFrame && Time.timeAsDouble >= c.due;
+                return clock.frameCount > c.yieldFrame && clock.timeSum >= c.due;
             case WaitForSecondsRealtime:
-                return Time.frameCount > c.yieldFrame && Time.unscaledTimeAsDouble >= c.due;
+                return clock.frameCount > c.yieldFrame && clock.unscaledSum >= c.due;
             case CustomYieldInstruction custom:
-                return Time.frameCount > c.yieldFrame && !custom.keepWaiting;
+                return clock.frameCount > c.yieldFrame && !custom.keepWaiting;
             case AsyncOperation op:
                 return op.isDone;
             case Coroutine other:
                 return other.finished;
             default:
-                return Time.frameCount > c.yieldFrame;
+                return clock.frameCount > c.yieldFrame;
         }
     }
 
-    private static void Advance(Coroutine c)
+    private void Advance(Coroutine c)
     {
         while (c.stack.Count > 0)
         {
@@ -134,11 +131,11 @@ internal static class Coroutines
                 continue;
             }
             c.wait = y;
-            c.yieldFrame = Time.frameCount;
+            c.yieldFrame = clock.frameCount;
             c.due = y switch
             {
-                WaitForSeconds w => Time.timeAsDouble + w.seconds,
-                WaitForSecondsRealtime r => Time.unscaledTimeAsDouble + r.seconds,
+                WaitForSeconds w => clock.timeSum + w.seconds,
+                WaitForSecondsRealtime r => clock.unscaledSum + r.seconds,
                 _ => 0d,
             };
             return;
@@ -146,7 +143,7 @@ internal static class Coroutines
         Finish(c);
     }
 
-    private static void Finish(Coroutine c)
+    private void Finish(Coroutine c)
     {
         c.finished = true;
         anyFinished = true;

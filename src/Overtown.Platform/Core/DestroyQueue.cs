@@ -1,22 +1,18 @@
 namespace Overtown.Platform;
 
-/// <summary>Destroys queued objects at the end of the frame, or once their delay of scaled time is over.</summary>
-internal static class DestroyQueue
+/// <summary>Destroys one world's queued objects at the end of the frame, or once their delay of scaled time is over.</summary>
+internal sealed class DestroyQueue
 {
     private readonly record struct Entry(EngineObject target, double due);
 
-    private static readonly List<Entry> now = new();
-    private static readonly List<Entry> later = new();
-    private static readonly List<Entry> working = new();
+    private readonly List<Entry> now = new();
+    private readonly List<Entry> later = new();
+    private readonly List<Entry> working = new();
+    private readonly World world;
 
-    internal static void Reset()
-    {
-        now.Clear();
-        later.Clear();
-        working.Clear();
-    }
+    internal DestroyQueue(World world) => this.world = world;
 
-    internal static void Enqueue(EngineObject obj, float delay)
+    internal void Enqueue(EngineObject obj, float delay)
     {
         if (delay <= 0f)
         {
@@ -24,18 +20,18 @@ internal static class DestroyQueue
         }
         else
         {
-            later.Add(new Entry(obj, Time.timeAsDouble + delay));
+            later.Add(new Entry(obj, world.time.timeSum + delay));
         }
     }
 
-    internal static void Process()
+    internal void Process()
     {
         // In the order asked, so what falls due together goes in the order it was destroyed.
         var kept = 0;
         for (var i = 0; i < later.Count; i++)
         {
             var e = later[i];
-            if (Time.timeAsDouble >= e.due)
+            if (world.time.timeSum >= e.due)
             {
                 now.Add(e);
             }
@@ -56,7 +52,7 @@ internal static class DestroyQueue
             {
                 if (e.target.Exists())
                 {
-                    Lifecycle.DestroyNow(e.target);
+                    world.lifecycle.DestroyNow(e.target);
                 }
             }
         }

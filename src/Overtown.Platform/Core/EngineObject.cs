@@ -24,7 +24,7 @@ public abstract class EngineObject
     {
         if (obj.Exists())
         {
-            DestroyQueue.Enqueue(obj, delay);
+            WorldOf(obj).destroyQueue.Enqueue(obj, delay);
         }
     }
 
@@ -33,7 +33,7 @@ public abstract class EngineObject
     {
         if (obj.Exists())
         {
-            Lifecycle.DestroyNow(obj);
+            WorldOf(obj).lifecycle.DestroyNow(obj);
         }
     }
 
@@ -48,9 +48,17 @@ public abstract class EngineObject
         };
         if (go.Exists())
         {
-            SceneManager.MoveToDontDestroyOnLoad(go.transform.root.gameObject);
+            go.world.scenes.MoveToDontDestroyOnLoad(go.transform.root.gameObject);
         }
     }
+
+    /// <summary>Objects and components end in the world they were made in; anything else in the current one.</summary>
+    private static World WorldOf(EngineObject obj) => obj switch
+    {
+        GameObject go => go.world,
+        Component c => c.world,
+        _ => World.current,
+    };
 
     public static GameObject? Instantiate(Prefab? prefab) =>
         prefab is null ? null : Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null);
@@ -67,7 +75,7 @@ public abstract class EngineObject
             return null;
         }
         GameObject root;
-        using (var scope = Lifecycle.SuspendAwake())
+        using (var scope = World.current.lifecycle.SuspendAwake())
         {
             var madeBefore = scope.createdCount;
             try

@@ -3,84 +3,68 @@ namespace Overtown.Platform;
 
 /// <summary>Runs frames: input, fixed steps with physics, Update, coroutines, animation, LateUpdate, the
 /// destroy queue, visibility, the interface pass, scene loads and the settings write-back.</summary>
-/// <remarks>Creating a loop resets all engine state, so each test and each run starts clean.</remarks>
+/// <remarks>Each loop owns a world of its own, so each test and each run starts clean and an earlier loop's
+/// objects and published instances are never seen from a later one.</remarks>
 public sealed class GameLoop
 {
     public const float DefaultFrameTime = 1f / 60f;
     private const int MaxFixedStepsPerFrame = 8;
 
+    private readonly World world = new();
     private float accumulator;
 
     public GameLoop(int seed = 0)
     {
-        ResetEngine();
-        Random.InitState(seed);
-        current = this;
+        world.loop = this;
+        world.random.InitState(seed);
+        world.Enter();
     }
 
-    /// <summary>The loop that runs now (the last one created).</summary>
-    public static GameLoop? current { get; private set; }
+    /// <summary>The loop of the current world (the last one created or ticked on this thread).</summary>
+    public static GameLoop? current => World.current.loop;
 
     /// <summary>Raised after each frame, once everything has run.</summary>
     public event Action? frameEnded;
 
     public int framesRun { get; private set; }
 
-    private static void ResetEngine()
-    {
-        Coroutines.Reset();
-        DestroyQueue.Reset();
-        Lifecycle.Reset();
-        SceneManager.Reset();
-        Resources.Reset();
-        Time.Reset();
-        Screen.Reset();
-        Log.Clear();
-        InputSystem.Reset();
-        PhysicsSystem.Reset();
-        NavigationSystem.Reset();
-        AnimationSystem.Reset();
-        RenderSystem.Reset();
-        UiSystem.Reset();
-        AudioSystem.Reset();
-        Application.Reset();
-        StoredSettings.Reset();
-    }
-
     public void Tick(float realDelta)
     {
-        Time.BeginFrame(realDelta);
-        InputSystem.BeginFrame();
-        UiSystem.ProcessPointer();
-        Lifecycle.RunStarts();
+        var w = world;
+        w.EnterThread();
+        var time = w.time;
+        time.BeginFrame(realDelta);
+        w.input.BeginFrame();
+        w.ui.ProcessPointer();
+        w.lifecycle.RunStarts();
 
-        accumulator += Time.deltaTime;
+        accumulator += time.deltaTime;
         var steps = 0;
-        while (accumulator >= Time.fixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        while (accumulator >= time.fixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
-            accumulator -= Time.fixedDeltaTime;
+            accumulator -= time.fixedDeltaTime;
             steps++;
-            Time.inFixedTimeStep = true;
-            Time.AdvanceFixed();
-            Lifecycle.RunFixedUpdate();
-            PhysicsSystem.Simulate(Time.fixedDeltaTime);
-            Time.inFixedTimeStep = false;
+            time.inFixedTimeStep = true;
+            time.AdvanceFixed();
+            w.lifecycle.RunFixedUpdate();
+            w.physics.Simulate(time.fixedDeltaTime);
+            time.inFixedTimeStep = false;
         }
         if (steps == MaxFixedStepsPerFrame)
         {
             accumulator = 0f;
         }
 
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdate();
-        Coroutines.Step();
-        AnimationSystem.Update(Time.deltaTime);
-        Lifecycle.RunLateUpdate();
-        DestroyQueue.Process();
-        RenderSystem.UpdateVisibility();
-        UiSystem.RunGuiPass();
+        w.lifecycle.RunStarts();
+        w.lifecycle.RunUpdate();
+        w.coroutines.Step();
+        w.animation.Update(time.deltaTime);
+        w.lifecycle.RunLateUpdate();
+        w.destroyQueue.Process();
+        w.rendering.UpdateVisibility();
+        w.ui.RunGuiPass();
         Resources.Process();
-        SceneManager.ProcessLoads();
+        w.scenes.ProcessLoads();
         StoredSettings.EndOfFrame();
         framesRun++;
         frameEnded?.Invoke();
@@ -117,5 +101,9 @@ public sealed class GameLoop
     }
 
     /// <summary>The end of a run: settings are written out.</summary>
-    public void Shutdown() => StoredSettings.Flush();
+    public void Shutdown()
+    {
+        world.EnterThread();
+        StoredSettings.Flush();
+    }
 }

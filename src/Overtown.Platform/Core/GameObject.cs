@@ -17,6 +17,9 @@ public sealed class GameObject : EngineObject
     internal Scene? sceneRef;
     internal bool pendingWake;
 
+    /// <summary>The world the object was made in; it lives, registers and ends there.</summary>
+    internal readonly World world;
+
     /// <summary>The template this object was built from, when it was.</summary>
     public Prefab? template { get; internal set; }
 
@@ -29,8 +32,9 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         components.Add(transform);
         activeInHierarchyFlag = true;
-        SceneManager.Adopt(this);
-        Lifecycle.NoteCreated(this);
+        world = World.current;
+        world.scenes.Adopt(this);
+        world.lifecycle.NoteCreated(this);
     }
 
     public GameObject(string name, params Type[] componentTypes)
@@ -56,7 +60,7 @@ public sealed class GameObject : EngineObject
             return;
         }
         activeSelfFlag = value;
-        Lifecycle.RefreshActive(this);
+        world.lifecycle.RefreshActive(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -77,7 +81,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
-        Lifecycle.ComponentAdded(c);
+        world.lifecycle.ComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class

@@ -1,74 +1,67 @@
 namespace Overtown.Platform;
 
-/// <summary>Runs the behaviour life cycle: waking, enabling, starting, the update phases and destruction.</summary>
-internal static class Lifecycle
+/// <summary>Runs one world's behaviour life cycle: waking, enabling, starting, the update phases and destruction.</summary>
+internal sealed class Lifecycle
 {
     internal const int FixedSlot = 0;
     internal const int UpdateSlot = 1;
     internal const int LateSlot = 2;
     internal const int GuiSlot = 3;
 
-    internal static readonly PhaseList fixedUpdates = new(FixedSlot);
-    internal static readonly PhaseList updates = new(UpdateSlot);
-    internal static readonly PhaseList lateUpdates = new(LateSlot);
-    internal static readonly PhaseList guis = new(GuiSlot);
+    internal readonly PhaseList fixedUpdates = new(FixedSlot);
+    internal readonly PhaseList updates = new(UpdateSlot);
+    internal readonly PhaseList lateUpdates = new(LateSlot);
+    internal readonly PhaseList guis = new(GuiSlot);
 
-    private static readonly List<Behaviour> pendingStarts = new();
-    private static AwakeBatch? batch;
-    private static int suspendDepth;
+    private readonly List<Behaviour> pendingStarts = new();
+    private AwakeBatch? batch;
+    private int suspendDepth;
 
-    internal static bool Suspended => suspendDepth > 0;
+    private readonly World world;
 
-    internal static void Reset()
-    {
-        fixedUpdates.Clear();
-        updates.Clear();
-        lateUpdates.Clear();
-        guis.Clear();
-        pendingStarts.Clear();
-        batch = null;
-        suspendDepth = 0;
-    }
+    internal Lifecycle(World world) => this.world = world;
+
+    internal bool Suspended => suspendDepth > 0;
 
     // ---- waking -------------------------------------------------------------------------------
 
     /// <summary>Holds Awake and OnEnable of everything created until the scope ends, so builders can set
     /// fields first; then wakes it all in creation order.</summary>
-    internal static SuspendScope SuspendAwake()
+    internal SuspendScope SuspendAwake()
     {
         batch ??= new AwakeBatch();
         suspendDepth++;
-        return new SuspendScope(true);
+        return new SuspendScope(this);
     }
 
     internal readonly struct SuspendScope : IDisposable
     {
-        private readonly bool owns;
+        private readonly Lifecycle? owner;
 
-        public SuspendScope(bool owns) => this.owns = owns;
+        public SuspendScope(Lifecycle owner) => this.owner = owner;
 
         public void Dispose()
         {
-            if (!owns)
+            if (owner is null)
             {
                 return;
             }
-            suspendDepth--;
-            if (suspendDepth == 0 && batch is not null)
+            owner.suspendDepth--;
+            if (owner.suspendDepth == 0 && owner.batch is not null)
             {
-                var b = batch;
-                batch = null;
-                Wake(b);
+                var b = owner.batch;
+                owner.batch = null;
+                owner.Wake(b);
             }
         }
 
         /// <summary>How many objects were made so far while waking was held.</summary>
-        public int createdCount => batch?.made.Count ?? 0;
+        public int createdCount => owner?.batch?.made.Count ?? 0;
 
         /// <summary>Destroys, unwoken, the objects made since <paramref name="count"/> had been made.</summary>
         public void DestroyCreatedSince(int count)
         {
-            if (batch is null)
+            if (owner?.batch is not { } batch)
             {
                 return;
             }
@@ -77,7 +70,7 @@ internal static class Lifecycle
             {
                 if (made[i].Exists())
                 {
-                    DestroyNow(made[i]);
+                    owner.DestroyNow(made[i]);
                 }
                 made.RemoveAt(i);
             }
@@ -85,7 +78,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Runs one step of a scene build into a batch that is woken later, when the scene is ready.</summary>
-    internal static void CollectInto(AwakeBatch into, Action step)
+    internal void CollectInto(AwakeBatch into, Action step)
     {
         var previousBatch = batch;
         var previousDepth = suspendDepth;
@@ -102,7 +95,7 @@ internal static class Lifecycle
         }
     }
 
-    internal static void Wake(AwakeBatch b)
+    internal void Wake(AwakeBatch b)
     {
         // Index loop: Awake may create objects, which wake at once (not suspended any more).
         for (var i = 0; i < b.created.Count; i++)
@@ -126,7 +119,7 @@ internal static class Lifecycle
         b.made.Clear();
     }
 
-    internal static void NoteCreated(GameObject go)
+    internal void NoteCreated(GameObject go)
     {
         if (Suspended)
         {
@@ -135,7 +128,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void Track(GameObject go)
+    private void Track(GameObject go)
     {
         if (!go.pendingWake)
         {
@@ -144,7 +137,7 @@ internal static class Lifecycle
         }
     }
 
-    internal static void ComponentAdded(Component c)
+    internal void ComponentAdded(Component c)
     {
         if (c is not Behaviour b)
         {
@@ -162,7 +155,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Awake if not yet, then enable if enabled; for a behaviour whose object is active.</summary>
-    private static void Activate(Behaviour b)
+    private void Activate(Behaviour b)
     {
         if (!b.awoken)
         {
@@ -175,7 +168,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void Enable(Behaviour b)
+    private void Enable(Behaviour b)
     {
         b.live = true;
         var h = b.hooks;
@@ -203,7 +196,7 @@ internal static class Lifecycle
         Call(b, static x => x.OnEnable(), "OnEnable");
     }
 
-    private static void Disable(Behaviour b)
+    private void Disable(Behaviour b)
     {
         b.live = false;
         fixedUpdates.Remove(b);
@@ -213,7 +206,7 @@ internal static class Lifecycle
         Call(b, static x => x.OnDisable(), "OnDisable");
     }
 
-    internal static void RefreshBehaviour(Behaviour b)
+    internal void RefreshBehaviour(Behaviour b)
     {
         var shouldLive = b.enabled && b.gameObject.activeInHierarchy && !b.destroyed;
         if (shouldLive && !b.live)
@@ -237,14 +230,14 @@ internal static class Lifecycle
 
     /// <summary>After activeSelf or the parent changed: recompute activeInHierarchy below and run the
     /// enable or disable transitions of what changed.</summary>
-    internal static void RefreshActive(GameObject go)
+    internal void RefreshActive(GameObject go)
     {
         var parent = go.transform.parent;
         var parentActive = parent is null || parent.gameObject.activeInHierarchyFlag;
         Propagate(go, parentActive);
     }
 
-    private static void Propagate(GameObject go, bool parentActive)
+    private void Propagate(GameObject go, bool parentActive)
     {
         var now = go.activeSelfFlag && parentActive;
         if (now == go.activeInHierarchyFlag)
@@ -274,7 +267,7 @@ internal static class Lifecycle
                 {
                     Disable(b);
                 }
-                Coroutines.StopAll(b);
+                world.coroutines.StopAll(b);
             }
         }
         var children = go.transform.children;
@@ -286,7 +279,7 @@ internal static class Lifecycle
 
     // ---- phases -------------------------------------------------------------------------------
 
-    internal static void RunStarts()
+    internal void RunStarts()
     {
         for (var i = 0; i < pendingStarts.Count; i++)
         {
@@ -301,12 +294,12 @@ internal static class Lifecycle
         pendingStarts.Clear();
     }
 
-    internal static void RunFixedUpdate() => RunPhase(fixedUpdates, 0);
-    internal static void RunUpdate() => RunPhase(updates, 1);
-    internal static void RunLateUpdate() => RunPhase(lateUpdates, 2);
-    internal static void RunGui() => RunPhase(guis, 3);
+    internal void RunFixedUpdate() => RunPhase(fixedUpdates, 0);
+    internal void RunUpdate() => RunPhase(updates, 1);
+    internal void RunLateUpdate() => RunPhase(lateUpdates, 2);
+    internal void RunGui() => RunPhase(guis, 3);
 
-    private static void RunPhase(PhaseList list, int which)
+    private void RunPhase(PhaseList list, int which)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -359,7 +352,7 @@ internal static class Lifecycle
 
     // ---- destruction --------------------------------------------------------------------------
 
-    internal static void DestroyNow(EngineObject obj)
+    internal void DestroyNow(EngineObject obj)
     {
         switch (obj)
         {
@@ -378,7 +371,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void DestroyComponent(Component c)
+    private void DestroyComponent(Component c)
     {
         if (c is Behaviour b)
         {
@@ -386,7 +379,7 @@ internal static class Lifecycle
             {
                 Disable(b);
             }
-            Coroutines.StopAll(b);
+            world.coroutines.StopAll(b);
             if (b.awoken)
             {
                 Call(b, static x => x.OnDestroy(), "OnDestroy");
@@ -396,14 +389,14 @@ internal static class Lifecycle
         c.gameObject.components.Remove(c);
     }
 
-    private static void DestroyTree(GameObject root)
+    private void DestroyTree(GameObject root)
     {
         DisableTree(root);
         DestroyMarked(root);
         root.transform.DetachForDestroy();
     }
 
-    private static void DisableTree(GameObject go)
+    private void DisableTree(GameObject go)
     {
         var comps = go.components;
         for (var c = 0; c < comps.Count; c++)
@@ -414,7 +407,7 @@ internal static class Lifecycle
                 {
                     Disable(b);
                 }
-                Coroutines.StopAll(b);
+                world.coroutines.StopAll(b);
             }
         }
         var children = go.transform.children;
@@ -424,7 +417,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void DestroyMarked(GameObject go)
+    private void DestroyMarked(GameObject go)
     {
         if (go.destroyed)
         {

@@ -1,15 +1,20 @@
 namespace Overtown.Platform;
 
-/// <summary>The engine's log: kept in memory for tests and scripts, forwarded to sinks (console, file).</summary>
+/// <summary>The engine's log: kept in memory for tests and scripts, forwarded to sinks (console, file). Each world
+/// keeps its own, so a host adds its sinks after making its loop.</summary>
 public static class Log
 {
     private const int MaxKept = 20000;
-    private static readonly List<LogEntry> entries = new();
-    private static readonly List<Action<LogEntry>> sinks = new();
+    private static List<LogEntry> entries => World.current.log.entries;
+    private static List<Action<LogEntry>> sinks => World.current.log.sinks;
 
     public static IReadOnlyList<LogEntry> Entries => entries;
 
-    public static int ErrorCount { get; private set; }
+    public static int ErrorCount
+    {
+        get => World.current.log.errorCount;
+        private set => World.current.log.errorCount = value;
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -4,14 +4,8 @@ namespace Overtown.Platform;
 public static class Resources
 {
     private const int AsyncFrames = 2;
-    private static readonly Dictionary<string, Prefab> prefabs = new(StringComparer.Ordinal);
-    private static readonly List<ResourceRequest> pending = new();
-
-    internal static void Reset()
-    {
-        prefabs.Clear();
-        pending.Clear();
-    }
+    private static Dictionary<string, Prefab> prefabs => World.current.resources.prefabs;
+    private static List<ResourceRequest> pending => World.current.resources.pending;
 
     public static Prefab Register(string name, Func<GameObject> build)
     {

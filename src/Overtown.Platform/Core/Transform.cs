@@ -13,7 +13,7 @@ public sealed class Transform : Component
 
     private bool worldDirty = true;
     private bool inverseDirty = true;
-    private Matrix4x4 world = Matrix4x4.Identity;
+    private Matrix4x4 worldPose = Matrix4x4.Identity;
     private Matrix4x4 inverseWorld = Matrix4x4.Identity;
     private Quaternion worldRot = Quaternion.Identity;
 
@@ -116,9 +116,10 @@ public sealed class Transform : Component
         var rot = rotation;
         var scale = lossyScale;
 
+        var scenes = gameObject.world.scenes;
         if (parentTransform is null)
         {
-            SceneManager.RemoveRoot(gameObject);
+            scenes.RemoveRoot(gameObject);
         }
         else
         {
@@ -127,12 +128,12 @@ public sealed class Transform : Component
         parentTransform = newParent;
         if (newParent is null)
         {
-            SceneManager.AddRoot(gameObject, gameObject.sceneRef);
+            scenes.AddRoot(gameObject, gameObject.sceneRef);
         }
         else
         {
             newParent.childList.Add(this);
-            SceneManager.MoveTree(gameObject, newParent.gameObject.sceneRef);
+            scenes.MoveTree(gameObject, newParent.gameObject.sceneRef);
         }
 
         if (worldPositionStays)
@@ -153,7 +154,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
-        Lifecycle.RefreshActive(gameObject);
+        gameObject.world.lifecycle.RefreshActive(gameObject);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
@@ -162,7 +163,7 @@ public sealed class Transform : Component
     {
         if (parentTransform is null)
         {
-            SceneManager.RemoveRoot(gameObject);
+            gameObject.world.scenes.RemoveRoot(gameObject);
         }
         else
         {
@@ -291,7 +292,7 @@ public sealed class Transform : Component
         get
         {
             Refresh();
-            return world;
+            return worldPose;
         }
     }
 
@@ -302,7 +303,7 @@ public sealed class Transform : Component
             Refresh();
             if (inverseDirty)
             {
-                if (!Matrix4x4.Invert(world, out inverseWorld))
+                if (!Matrix4x4.Invert(worldPose, out inverseWorld))
                 {
                     inverseWorld = Matrix4x4.Identity;
                 }
@@ -380,12 +381,12 @@ public sealed class Transform : Component
         var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
         if (parentTransform is null)
         {
-            world = local;
+            worldPose = local;
             worldRot = localRot;
         }
         else
         {
-            world = local * parentTransform.localToWorldMatrix;
+            worldPose = local * parentTransform.localToWorldMatrix;
             worldRot = Quaternion.Normalize(parentTransform.rotation * localRot);
         }
         worldDirty = false;

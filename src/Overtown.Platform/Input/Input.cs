@@ -9,27 +9,27 @@ public static class Input
     private const float KeyGravity = 3f;
     private const float MouseSensitivity = 0.1f;
 
-    private static IInputSource currentSource = new ScriptedInputSource();
+    private static InputSystem system => World.current.input;
 
     /// <summary>Where input comes from. A new game loop installs a fresh scripted source, so the window sets its own
     /// after creating the loop.</summary>
     public static IInputSource source
     {
-        get => currentSource;
-        set => currentSource = value ?? new ScriptedInputSource();
+        get => system.source;
+        set => system.source = value ?? new ScriptedInputSource();
     }
 
     /// <summary>The default source when nothing else was installed; null once another source is set.</summary>
-    public static ScriptedInputSource? scripted => currentSource as ScriptedInputSource;
+    public static ScriptedInputSource? scripted => system.source as ScriptedInputSource;
 
-    public static bool GetKey(KeyCode key) => InputSystem.Held(key);
-    public static bool GetKeyDown(KeyCode key) => InputSystem.Held(key) && !InputSystem.WasHeld(key);
-    public static bool GetKeyUp(KeyCode key) => !InputSystem.Held(key) && InputSystem.WasHeld(key);
+    public static bool GetKey(KeyCode key) => system.Held(key);
+    public static bool GetKeyDown(KeyCode key) => system.Down(key);
+    public static bool GetKeyUp(KeyCode key) => system.Up(key);
 
     /// <summary>By name, as in "f9", "space", "left shift", "1"; an unknown name logs one error and reads false.</summary>
-    public static bool GetKey(string name) => InputSystem.KeyByName(name, out var k) && GetKey(k);
-    public static bool GetKeyDown(string name) => InputSystem.KeyByName(name, out var k) && GetKeyDown(k);
-    public static bool GetKeyUp(string name) => InputSystem.KeyByName(name, out var k) && GetKeyUp(k);
+    public static bool GetKey(string name) => system.KeyByName(name, out var k) && GetKey(k);
+    public static bool GetKeyDown(string name) => system.KeyByName(name, out var k) && GetKeyDown(k);
+    public static bool GetKeyUp(string name) => system.KeyByName(name, out var k) && GetKeyUp(k);
 
     public static bool GetMouseButton(int button) => TryMouseKey(button, out var k) && GetKey(k);
     public static bool GetMouseButtonDown(int button) => TryMouseKey(button, out var k) && GetKeyDown(k);
@@ -40,40 +40,40 @@ public static class Input
     {
         get
         {
-            var p = InputSystem.frame.pointerPosition;
+            var p = system.frame.pointerPosition;
             return new Vector3(p.X, Screen.height - p.Y, 0f);
         }
     }
 
     /// <summary>Window pixels from the top-left corner, as interface layout and the window use them.</summary>
-    public static Vector2 pointerPosition => InputSystem.frame.pointerPosition;
+    public static Vector2 pointerPosition => system.frame.pointerPosition;
 
-    public static Vector2 mouseScrollDelta => InputSystem.frame.scrollDelta;
+    public static Vector2 mouseScrollDelta => system.frame.scrollDelta;
 
-    public static bool anyKey => InputSystem.anyHeld;
+    public static bool anyKey => system.anyHeld;
 
-    public static bool anyKeyDown => InputSystem.anyPressed;
+    public static bool anyKeyDown => system.anyPressed;
 
     /// <summary>Smoothed: keys ramp the value towards ±1 and let it fall back to 0; sticks and on-screen controls
     /// are used as they are. Reading an axis nobody defined logs one error and reads 0.</summary>
-    public static float GetAxis(string axisName) => InputSystem.Axis(axisName, smoothed: true);
+    public static float GetAxis(string axisName) => system.Axis(axisName, smoothed: true);
 
     /// <summary>Without smoothing: -1, 0 or 1 from keys, plus sticks and on-screen controls.</summary>
-    public static float GetAxisRaw(string axisName) => InputSystem.Axis(axisName, smoothed: false);
+    public static float GetAxisRaw(string axisName) => system.Axis(axisName, smoothed: false);
 
     /// <summary>Named buttons: "Jump" (Space), "Fire1" (left mouse, left Ctrl), "Fire2" (right mouse, left Alt),
     /// "Fire3" (middle mouse, left Shift), "Submit" (Return), "Cancel" (Escape), and on-screen buttons.</summary>
-    public static bool GetButton(string buttonName) => InputSystem.Button(buttonName, InputSystem.ButtonQuery.Held);
-    public static bool GetButtonDown(string buttonName) => InputSystem.Button(buttonName, InputSystem.ButtonQuery.Down);
-    public static bool GetButtonUp(string buttonName) => InputSystem.Button(buttonName, InputSystem.ButtonQuery.Up);
+    public static bool GetButton(string buttonName) => system.Button(buttonName, InputSystem.ButtonQuery.Held);
+    public static bool GetButtonDown(string buttonName) => system.Button(buttonName, InputSystem.ButtonQuery.Down);
+    public static bool GetButtonUp(string buttonName) => system.Button(buttonName, InputSystem.ButtonQuery.Up);
 
     /// <summary>An on-screen stick or pedal feeds an axis; the value adds to the keys and sticks until cleared.</summary>
-    public static void SetVirtualAxis(string axisName, float value) => InputSystem.SetVirtualAxis(axisName, value);
+    public static void SetVirtualAxis(string axisName, float value) => system.SetVirtualAxis(axisName, value);
 
-    public static void ClearVirtualAxis(string axisName) => InputSystem.ClearVirtualAxis(axisName);
+    public static void ClearVirtualAxis(string axisName) => system.ClearVirtualAxis(axisName);
 
     /// <summary>An on-screen button held or let go; its down and up edges are seen from the next frame on.</summary>
-    public static void SetVirtualButton(string buttonName, bool held) => InputSystem.SetVirtualButton(buttonName, held);
+    public static void SetVirtualButton(string buttonName, bool held) => system.SetVirtualButton(buttonName, held);
 
     /// <summary>Reads a key written by a person or a script: "F", "f9", "Space", "left shift", "1" (the digit key),
     /// "Mouse0". Numbers other than a single digit are refused, so a script cannot name a key by its code.</summary>
@@ -131,8 +131,6 @@ public static class Input
         };
         return key != KeyCode.None;
     }
-
-    internal static void ResetSource() => currentSource = new ScriptedInputSource();
 
     internal static float KeySensitivityPerSecond => KeySensitivity;
     internal static float KeyGravityPerSecond => KeyGravity;

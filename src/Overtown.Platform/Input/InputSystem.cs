@@ -1,7 +1,7 @@
 namespace Overtown.Platform;
 
-/// <summary>Takes the frame's input snapshot from the current input source.</summary>
-internal static class InputSystem
+/// <summary>One world's input: takes the frame's snapshot from the input source, keeps axes and on-screen controls.</summary>
+internal sealed class InputSystem
 {
     internal enum ButtonQuery
     {
@@ -26,44 +26,34 @@ internal static class InputSystem
         public bool wasHeld;
     }
 
-    internal static InputFrame frame = new();
-    private static bool[] previous = new bool[InputFrame.KeyCount];
-    internal static bool anyHeld;
-    internal static bool anyPressed;
+    internal InputFrame frame = new();
+    private bool[] previous = new bool[InputFrame.KeyCount];
+    internal bool anyHeld;
+    internal bool anyPressed;
 
-    private static readonly KeyAxis horizontal = new() { positive = KeyCode.D, negative = KeyCode.A, altPositive = KeyCode.RightArrow, altNegative = KeyCode.LeftArrow };
-    private static readonly KeyAxis vertical = new() { positive = KeyCode.W, negative = KeyCode.S, altPositive = KeyCode.UpArrow, altNegative = KeyCode.DownArrow };
-    private static readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, VirtualButton> virtualButtons = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> reportedAxes = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
-    private static bool reportedSourceFailure;
-    private static readonly Dictionary<string, KeyCode> keyNames = new(StringComparer.Ordinal);
+    private readonly KeyAxis horizontal = new() { positive = KeyCode.D, negative = KeyCode.A, altPositive = KeyCode.RightArrow, altNegative = KeyCode.LeftArrow };
+    private readonly KeyAxis vertical = new() { positive = KeyCode.W, negative = KeyCode.S, altPositive = KeyCode.UpArrow, altNegative = KeyCode.DownArrow };
+    private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, VirtualButton> virtualButtons = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedAxes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
+    private bool reportedSourceFailure;
+    private readonly Dictionary<string, KeyCode> keyNames = new(StringComparer.Ordinal);
 
-    internal static void Reset()
-    {
-        frame = new InputFrame();
-        previous = new bool[InputFrame.KeyCount];
-        anyHeld = false;
-        anyPressed = false;
-        horizontal.value = 0f;
-        vertical.value = 0f;
-        virtualAxes.Clear();
-        virtualButtons.Clear();
-        reportedAxes.Clear();
-        reportedButtons.Clear();
-        reportedSourceFailure = false;
-        keyNames.Clear();
-        Input.ResetSource();
-    }
+    private readonly World world;
 
-    internal static void BeginFrame()
+    /// <summary>Where input comes from: a fresh scripted source in every new world.</summary>
+    internal IInputSource source = new ScriptedInputSource();
+
+    internal InputSystem(World world) => this.world = world;
+
+    internal void BeginFrame()
     {
         Array.Copy(frame.keys, previous, previous.Length);
         frame.Clear();
         try
         {
-            Input.source.Poll(frame);
+            source.Poll(frame);
         }
         catch (Exception ex)
         {
@@ -91,7 +81,7 @@ internal static class InputSystem
             }
         }
 
-        var dt = Time.unscaledDeltaTime;
+        var dt = world.time.unscaledDeltaTime;
         Smooth(horizontal, dt);
         Smooth(vertical, dt);
         foreach (var b in virtualButtons.Values)
@@ -102,7 +92,7 @@ internal static class InputSystem
     }
 
     /// <summary>Names are parsed once and remembered, so reading a key by name every frame costs a lookup.</summary>
-    internal static bool KeyByName(string? name, out KeyCode key)
+    internal bool KeyByName(string? name, out KeyCode key)
     {
         name ??= "";
         if (!keyNames.TryGetValue(name, out key))
@@ -116,19 +106,23 @@ internal static class InputSystem
         return key != KeyCode.None;
     }
 
-    internal static bool Held(KeyCode key)
+    internal bool Held(KeyCode key)
     {
         var i = (int)key;
         return i > 0 && i < frame.keys.Length && frame.keys[i];
     }
 
-    internal static bool WasHeld(KeyCode key)
+    internal bool WasHeld(KeyCode key)
     {
         var i = (int)key;
         return i > 0 && i < previous.Length && previous[i];
     }
 
-    private static float Raw(KeyAxis a)
+    internal bool Down(KeyCode key) => Held(key) && !WasHeld(key);
+
+    internal bool Up(KeyCode key) => !Held(key) && WasHeld(key);
+
+    private float Raw(KeyAxis a)
     {
         var v = 0f;
         if (Held(a.positive) || Held(a.altPositive))
@@ -142,7 +136,7 @@ internal static class InputSystem
         return v;
     }
 
-    private static void Smooth(KeyAxis a, float dt)
+    private void Smooth(KeyAxis a, float dt)
     {
         var raw = Raw(a);
         if (raw != 0f)
@@ -160,7 +154,7 @@ internal static class InputSystem
         }
     }
 
-    internal static float Axis(string? name, bool smoothed)
+    internal float Axis(string? name, bool smoothed)
     {
         name ??= "";
         var extra = 0f;
@@ -196,7 +190,7 @@ internal static class InputSystem
         return Mathf.Clamp(extra, -1f, 1f);
     }
 
-    internal static bool Button(string? name, ButtonQuery query)
+    internal bool Button(string? name, ButtonQuery query)
     {
         name ??= "";
         var result = false;
@@ -242,14 +236,14 @@ internal static class InputSystem
         return result;
     }
 
-    private static bool Key(KeyCode k, ButtonQuery q) => q switch
+    private bool Key(KeyCode k, ButtonQuery q) => q switch
     {
-        ButtonQuery.Held => Input.GetKey(k),
-        ButtonQuery.Down => Input.GetKeyDown(k),
-        _ => Input.GetKeyUp(k),
+        ButtonQuery.Held => Held(k),
+        ButtonQuery.Down => Down(k),
+        _ => Up(k),
     };
 
-    internal static void SetVirtualAxis(string? name, float value)
+    internal void SetVirtualAxis(string? name, float value)
     {
         if (string.IsNullOrEmpty(name))
         {
@@ -259,7 +253,7 @@ internal static class InputSystem
         virtualAxes[name] = Mathf.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
     }
 
-    internal static void ClearVirtualAxis(string? name)
+    internal void ClearVirtualAxis(string? name)
     {
         if (name is not null)
         {
@@ -267,7 +261,7 @@ internal static class InputSystem
         }
     }
 
-    internal static void SetVirtualButton(string? name, bool held)
+    internal void SetVirtualButton(string? name, bool held)
     {
         if (string.IsNullOrEmpty(name))
         {

@@ -1,16 +1,16 @@
 namespace Overtown.Platform;
 
 /// <summary>Pushes overlapping agents apart, half each, using a hashed grid so crowds stay linear.</summary>
-internal static class AgentSeparation
+internal sealed class AgentSeparation
 {
     private const int Buckets = 1024;
 
-    private static readonly int[] head = new int[Buckets];
-    private static int[] next = new int[256];
-    private static int[] cellX = new int[256];
-    private static int[] cellZ = new int[256];
+    private readonly int[] head = new int[Buckets];
+    private int[] next = new int[256];
+    private int[] cellX = new int[256];
+    private int[] cellZ = new int[256];
 
-    internal static void Apply(List<NavMeshAgent> agents)
+    internal void Apply(List<NavMeshAgent> agents)
     {
         var n = agents.Count;
         if (n < 2)
@@ -107,5 +107,5 @@ internal static class AgentSeparation
         b.Nudge(push);
     }
 
-    private static int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (Buckets - 1));
+    private int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (Buckets - 1));
 }

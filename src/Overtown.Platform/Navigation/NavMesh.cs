@@ -6,11 +6,15 @@ public static class NavMesh
     public const int AllAreas = -1;
 
     /// <summary>How far a path's ends may lie from the mesh and still be snapped onto it.</summary>
-    public static float pathEndSearchDistance = DefaultPathEndSearchDistance;
+    public static float pathEndSearchDistance
+    {
+        get => World.current.navigation.pathEndSearchDistance;
+        set => World.current.navigation.pathEndSearchDistance = value;
+    }
 
     internal const float DefaultPathEndSearchDistance = 2.5f;
 
-    public static int polygonCount => NavigationSystem.graph?.polyCount ?? 0;
+    public static int polygonCount => World.current.navigation.graph?.polyCount ?? 0;
 
     /// <summary>Replaces the mesh. Invalid polygons are skipped with one error line; agents re-place themselves.</summary>
     public static void Build(NavMeshData? data)
@@ -25,16 +29,16 @@ public static class NavMesh
         {
             Log.Error($"NavMesh.Build: skipped {rejected} invalid polygon(s); first: {first}");
         }
-        NavigationSystem.Install(graph);
+        World.current.navigation.Install(graph);
     }
 
-    public static void Clear() => NavigationSystem.Install(null);
+    public static void Clear() => World.current.navigation.Install(null);
 
     /// <summary>The nearest mesh point within maxDistance on an area the mask allows.</summary>
     public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask)
     {
         hit = default;
-        var graph = NavigationSystem.graph;
+        var graph = World.current.navigation.graph;
         if (graph is null)
         {
             hit.distance = float.PositiveInfinity;
@@ -63,7 +67,7 @@ public static class NavMesh
             Log.Error("NavMesh.CalculatePath: the path object is missing");
             return false;
         }
-        var status = NavigationSystem.FindPath(sourcePosition, targetPosition, areaMask, false, path);
+        var status = World.current.navigation.FindPath(sourcePosition, targetPosition, areaMask, false, path);
         return status == NavMeshPathStatus.PathComplete;
     }
 }

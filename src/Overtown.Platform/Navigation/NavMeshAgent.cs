@@ -192,19 +192,19 @@ public sealed class NavMeshAgent : Behaviour
 
     protected internal override void OnEnable()
     {
-        NavigationSystem.AddAgent(this);
+        world.navigation.AddAgent(this);
         hasWritten = false;
         Place(transform.position);
     }
 
     protected internal override void OnDisable()
     {
-        NavigationSystem.RemoveAgent(this);
+        world.navigation.RemoveAgent(this);
         ResetPath();
         moveVelocity = Vector3.Zero;
     }
 
-    protected internal override void Update() => NavigationSystem.StepFrame();
+    protected internal override void Update() => world.navigation.StepFrame();
 
     /// <summary>First half of a step: plan if needed, steer, and move along the path.</summary>
     internal void Advance(float dt)
@@ -224,7 +224,7 @@ public sealed class NavMeshAgent : Behaviour
 
         UpdateWanted();
         var steer = wanted;
-        var steered = avoidance && NavigationSystem.obstacles.Count > 0 && ObstacleAvoidance.Steer(this, simPosition, ref steer);
+        var steered = avoidance && world.navigation.obstacles.Count > 0 && ObstacleAvoidance.Steer(this, simPosition, ref steer);
 
         var current = moveVelocity.Length();
         var goal = steer.Length();
@@ -264,7 +264,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             return;
         }
-        if (avoidance && NavigationSystem.obstacles.Count > 0)
+        if (avoidance && world.navigation.obstacles.Count > 0)
         {
             simPosition = ObstacleAvoidance.PushOut(this, simPosition);
         }
@@ -289,7 +289,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         repathWanted = false;
         repathTimer = MinRepathInterval;
-        var status = NavigationSystem.FindPathFrom(poly, simPosition, target, areaMask, route);
+        var status = world.navigation.FindPathFrom(poly, simPosition, target, areaMask, route);
         corner = route.count > 1 ? 1 : route.count;
         corridorIndex = 0;
         tailLength = route.LengthFrom(corner);
@@ -363,7 +363,7 @@ public sealed class NavMeshAgent : Behaviour
 
     private void KeepOnMesh(float searchDistance)
     {
-        var graph = NavigationSystem.graph;
+        var graph = world.navigation.graph;
         if (graph is null)
         {
             poly = -1;
@@ -438,8 +438,8 @@ public sealed class NavMeshAgent : Behaviour
 
     private void Place(Vector3 position)
     {
-        placedVersion = NavigationSystem.meshVersion;
-        var graph = NavigationSystem.graph;
+        placedVersion = world.navigation.meshVersion;
+        var graph = world.navigation.graph;
         if (graph is null || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
         {
             poly = -1;
@@ -457,11 +457,11 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>A new mesh, or an agent that was not on one yet: place it again and plan again.</summary>
     private void EnsurePlaced()
     {
-        if (placedVersion == NavigationSystem.meshVersion && poly >= 0)
+        if (placedVersion == world.navigation.meshVersion && poly >= 0)
         {
             return;
         }
-        var meshChanged = placedVersion != NavigationSystem.meshVersion;
+        var meshChanged = placedVersion != world.navigation.meshVersion;
         Place(updatePosition ? transform.position : simPosition);
         if (meshChanged)
         {

@@ -28,9 +28,9 @@ public sealed class NavMeshObstacle : Behaviour
     private float round;
     private float reach;
 
-    protected internal override void OnEnable() => NavigationSystem.AddObstacle(this);
+    protected internal override void OnEnable() => world.navigation.AddObstacle(this);
 
-    protected internal override void OnDisable() => NavigationSystem.RemoveObstacle(this);
+    protected internal override void OnDisable() => world.navigation.RemoveObstacle(this);
 
     /// <summary>Takes the footprint from the object's current placement; done once per step.</summary>
     internal void Refresh()

@@ -1,47 +1,43 @@
 namespace Overtown.Platform;
 
-/// <summary>Holds the built mesh, its query buffers and every live agent and obstacle, and steps the agents
-/// once a frame.</summary>
-internal static class NavigationSystem
+/// <summary>Holds one world's built mesh, its query buffers and every live agent and obstacle, and steps the
+/// agents once a frame.</summary>
+internal sealed class NavigationSystem
 {
-    internal static NavMeshGraph? graph;
-    internal static NavMeshQuery? query;
+    internal NavMeshGraph? graph;
+    internal NavMeshQuery? query;
 
     /// <summary>Bumped whenever the mesh is replaced, so agents know their polygon indices are stale.</summary>
-    internal static int meshVersion;
+    internal int meshVersion;
 
-    internal static readonly List<NavMeshAgent> agents = new();
-    internal static readonly List<NavMeshObstacle> obstacles = new();
+    internal readonly List<NavMeshAgent> agents = new();
+    internal readonly List<NavMeshObstacle> obstacles = new();
 
-    private static int steppedFrame = -1;
+    /// <summary>How far a path's ends may lie from the mesh and still be snapped onto it.</summary>
+    internal float pathEndSearchDistance = NavMesh.DefaultPathEndSearchDistance;
 
-    internal static void Reset()
-    {
-        graph = null;
-        query = null;
-        meshVersion++;
-        agents.Clear();
-        obstacles.Clear();
-        steppedFrame = -1;
-        NavMesh.pathEndSearchDistance = NavMesh.DefaultPathEndSearchDistance;
-    }
+    private readonly AgentSeparation separation = new();
+    private readonly FrameClock clock;
+    private int steppedFrame = -1;
 
-    internal static void Install(NavMeshGraph? built)
+    internal NavigationSystem(World world) => clock = world.time;
+
+    internal void Install(NavMeshGraph? built)
     {
         graph = built is { polyCount: > 0 } ? built : null;
         query = graph is null ? null : new NavMeshQuery(graph);
         meshVersion++;
     }
 
-    internal static NavMeshPathStatus FindPath(Vector3 from, Vector3 to, int areaMask, bool allowPartial, NavMeshPath path)
+    internal NavMeshPathStatus FindPath(Vector3 from, Vector3 to, int areaMask, bool allowPartial, NavMeshPath path)
     {
         if (graph is null || query is null)
         {
             path.ClearCorners();
             return NavMeshPathStatus.PathInvalid;
         }
-        var start = graph.Nearest(from, NavMesh.pathEndSearchDistance, areaMask, out var startPoint, out _);
-        var end = graph.Nearest(to, NavMesh.pathEndSearchDistance, areaMask, out var endPoint, out _);
+        var start = graph.Nearest(from, pathEndSearchDistance, areaMask, out var startPoint, out _);
+        var end = graph.Nearest(to, pathEndSearchDistance, areaMask, out var endPoint, out _);
         if (start < 0 || end < 0)
         {
             path.ClearCorners();
@@ -51,14 +47,14 @@ internal static class NavigationSystem
     }
 
     /// <summary>An agent's plan: from where it stands, ending as near the goal as it can get.</summary>
-    internal static NavMeshPathStatus FindPathFrom(int startPoly, Vector3 start, Vector3 to, int areaMask, NavMeshPath path)
+    internal NavMeshPathStatus FindPathFrom(int startPoly, Vector3 start, Vector3 to, int areaMask, NavMeshPath path)
     {
         if (graph is null || query is null || startPoly < 0)
         {
             path.ClearCorners();
             return NavMeshPathStatus.PathInvalid;
         }
-        var end = graph.Nearest(to, NavMesh.pathEndSearchDistance, areaMask, out var endPoint, out _);
+        var end = graph.Nearest(to, pathEndSearchDistance, areaMask, out var endPoint, out _);
         if (end < 0)
         {
             path.ClearCorners();
@@ -67,13 +63,13 @@ internal static class NavigationSystem
         return query.FindPath(startPoly, start, end, endPoint, areaMask, true, path);
     }
 
-    internal static void AddAgent(NavMeshAgent agent)
+    internal void AddAgent(NavMeshAgent agent)
     {
         agent.systemIndex = agents.Count;
         agents.Add(agent);
     }
 
-    internal static void RemoveAgent(NavMeshAgent agent)
+    internal void RemoveAgent(NavMeshAgent agent)
     {
         var i = agent.systemIndex;
         if (i < 0 || i >= agents.Count || agents[i] != agent)
@@ -87,22 +83,22 @@ internal static class NavigationSystem
         agent.systemIndex = -1;
     }
 
-    internal static void AddObstacle(NavMeshObstacle obstacle) => obstacles.Add(obstacle);
+    internal void AddObstacle(NavMeshObstacle obstacle) => obstacles.Add(obstacle);
 
-    internal static void RemoveObstacle(NavMeshObstacle obstacle) => obstacles.Remove(obstacle);
+    internal void RemoveObstacle(NavMeshObstacle obstacle) => obstacles.Remove(obstacle);
 
     /// <summary>Called by every agent's Update; the first call of a frame steps them all.</summary>
-    internal static void StepFrame()
+    internal void StepFrame()
     {
-        if (steppedFrame == Time.frameCount)
+        if (steppedFrame == clock.frameCount)
         {
             return;
         }
-        steppedFrame = Time.frameCount;
-        Step(Time.deltaTime);
+        steppedFrame = clock.frameCount;
+        Step(clock.deltaTime);
     }
 
-    internal static void Step(float dt)
+    internal void Step(float dt)
     {
         if (dt <= 0f)
         {
@@ -116,7 +112,7 @@ internal static class NavigationSystem
         {
             agents[i].Advance(dt);
         }
-        AgentSeparation.Apply(agents);
+        separation.Apply(agents);
         for (var i = 0; i < agents.Count; i++)
         {
             agents[i].Settle(dt);

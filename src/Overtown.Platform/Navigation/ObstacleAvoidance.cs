@@ -15,7 +15,7 @@ internal static class ObstacleAvoidance
         var heading = wanted / speed;
         var lookAhead = MathF.Max(1f, speed);
         var bent = false;
-        var obstacles = NavigationSystem.obstacles;
+        var obstacles = agent.world.navigation.obstacles;
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
@@ -61,7 +61,7 @@ internal static class ObstacleAvoidance
 
     internal static Vector3 PushOut(NavMeshAgent agent, Vector3 position)
     {
-        var obstacles = NavigationSystem.obstacles;
+        var obstacles = agent.world.navigation.obstacles;
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];

@@ -85,9 +85,9 @@ public abstract class Collider : Behaviour
     }
 
     // Override these only with a call to the base: registration with the world hangs on them.
-    protected internal override void OnEnable() => PhysicsSystem.Register(this);
+    protected internal override void OnEnable() => world.physics.Register(this);
 
-    protected internal override void OnDisable() => PhysicsSystem.Unregister(this);
+    protected internal override void OnDisable() => world.physics.Unregister(this);
 
     /// <summary>Length of row <paramref name="i"/> of the world matrix: the world scale along that local axis.</summary>
     private protected static Vector3 Row(in Matrix4x4 m, int i) => i switch

@@ -3,18 +3,18 @@ namespace Overtown.Platform;
 /// <summary>Named layers (0 to 31) and masks built from them.</summary>
 public static class LayerMask
 {
-    private static readonly string[] names = new string[32];
+    private static string[] names => World.current.physics.layerNames;
 
-    static LayerMask() => ResetNames();
-
-    internal static void ResetNames()
+    /// <summary>The names every world starts with.</summary>
+    internal static string[] DefaultNames()
     {
-        Array.Clear(names);
+        var names = new string[32];
         names[0] = "Default";
         names[1] = "TransparentFX";
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
+        return names;
     }
 
     /// <summary>Names a layer for the content (layers 8 to 31 are free).</summary>

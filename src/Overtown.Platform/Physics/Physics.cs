@@ -13,12 +13,20 @@ public static class Physics
 
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    public static Vector3 gravity = DefaultGravity;
+    private static PhysicsSystem system => World.current.physics;
+
+    public static Vector3 gravity
+    {
+        get => system.gravity;
+        set => system.gravity = value;
+    }
 
     /// <summary>Whether queries see trigger volumes unless told otherwise.</summary>
-    public static bool queriesHitTriggers = true;
-
-    private static readonly List<Collider> found = new();
+    public static bool queriesHitTriggers
+    {
+        get => system.queriesHitTriggers;
+        set => system.queriesHitTriggers = value;
+    }
 
     /// <summary>The nearest volume along the ray. The length may be infinite; a ray that starts inside a volume
     /// does not hit that volume.</summary>
@@ -30,7 +38,8 @@ public static class Physics
         {
             return false;
         }
-        return PhysicsSystem.Raycast(origin, direction / len, maxDistance, new QueryFilter(layerMask, triggers), out hit);
+        var s = system;
+        return s.Raycast(origin, direction / len, maxDistance, new QueryFilter(layerMask, triggers, s.queriesHitTriggers), out hit);
     }
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
@@ -56,7 +65,7 @@ public static class Physics
     /// <summary>Every volume that touches the sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        Collect(center, radius, layerMask, triggers);
+        var found = Collect(center, radius, layerMask, triggers);
         var result = found.Count == 0 ? Array.Empty<Collider>() : found.ToArray();
         found.Clear();
         return result;
@@ -70,7 +79,7 @@ public static class Physics
             Log.Error("Physics.OverlapSphereNonAlloc: no results array");
             return 0;
         }
-        Collect(center, radius, layerMask, triggers);
+        var found = Collect(center, radius, layerMask, triggers);
         var n = Math.Min(found.Count, results.Length);
         for (var i = 0; i < n; i++)
         {
@@ -82,19 +91,22 @@ public static class Physics
 
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        Collect(center, radius, layerMask, triggers);
+        var found = Collect(center, radius, layerMask, triggers);
         var any = found.Count > 0;
         found.Clear();
         return any;
     }
 
-    private static void Collect(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+    private static List<Collider> Collect(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
     {
+        var s = system;
+        var found = s.found;
         found.Clear();
         if (!(radius >= 0f) || !float.IsFinite(radius) || !Rigidbody.IsFinite(center))
         {
-            return;
+            return found;
         }
-        PhysicsSystem.OverlapSphere(center, radius, new QueryFilter(layerMask, triggers), found);
+        s.OverlapSphere(center, radius, new QueryFilter(layerMask, triggers, s.queriesHitTriggers), found);
+        return found;
     }
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Overtown.Platform;
 
-/// <summary>The physics world's entry points for the frame loop.</summary>
+/// <summary>One world's physics: its volumes and bodies, the step, contact events and queries.</summary>
 /// <remarks>
 /// <para>Who takes part: a volume under an enabled <see cref="Rigidbody"/> (kinematic or not) moves with it;
 /// every other volume is static scenery. Events need at least one side under a body: static against static
@@ -17,7 +17,7 @@ namespace Overtown.Platform;
 /// Static contacts are resolved before body against body, so the speed a collision reports is the speed of
 /// the hit, not the weight on the ground. Contacts never turn a body.</para>
 /// </remarks>
-internal static class PhysicsSystem
+internal sealed class PhysicsSystem
 {
     /// <summary>Overlap left in place at rest, so resting contacts stay touching without jitter.</summary>
     internal const float Slop = 0.005f;
@@ -46,81 +46,57 @@ internal static class PhysicsSystem
 
     private readonly record struct PendingMessage(ContactPair pair, int message);
 
-    private static int nextId;
-    private static int stepStamp;
-    private static int stepsSinceRebuild;
-    private static int tombstones;
-    private static bool nanReported;
+    private int nextId;
+    private int stepStamp;
+    private int stepsSinceRebuild;
+    private int tombstones;
+    private bool nanReported;
 
-    private static readonly List<Collider> statics = new();
-    private static readonly List<Collider> loose = new();
-    private static readonly List<Collider> bodyColliders = new();
-    private static readonly List<Rigidbody> bodies = new();
-    private static readonly StaticTree tree = new();
+    private readonly List<Collider> statics = new();
+    private readonly List<Collider> loose = new();
+    private readonly List<Collider> bodyColliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly StaticTree tree = new();
 
-    private static readonly List<Collider> scratch = new();
-    private static readonly List<Collider> reassign = new();
-    private static readonly List<Collider> treeSource = new();
-    private static Collider[] sweep = new Collider[64];
-    private static int sweepCount;
-    private static bool sweepDirty;
-    private static int scanCursor;
-    private static Rigidbody[] writeOrder = new Rigidbody[64];
-    private static Candidate[] solids = new Candidate[256];
-    private static int solidCount;
-    private static Candidate[] overlaps = new Candidate[64];
-    private static int overlapCount;
+    private readonly List<Collider> scratch = new();
+    private readonly List<Collider> reassign = new();
+    private readonly List<Collider> treeSource = new();
+    private Collider[] sweep = new Collider[64];
+    private int sweepCount;
+    private bool sweepDirty;
+    private int scanCursor;
+    private Rigidbody[] writeOrder = new Rigidbody[64];
+    private Candidate[] solids = new Candidate[256];
+    private int solidCount;
+    private Candidate[] overlaps = new Candidate[64];
+    private int overlapCount;
 
-    private static readonly Dictionary<long, ContactPair> triggerPairs = new();
-    private static readonly Dictionary<long, ContactPair> collisionPairs = new();
-    private static readonly Stack<ContactPair> pool = new();
-    private static readonly List<PendingMessage> messages = new();
-    private static readonly List<ContactPair> pendingExits = new();
-    private static readonly List<ContactPair> ended = new();
-    private static readonly List<long> keyScratch = new();
+    private readonly Dictionary<long, ContactPair> triggerPairs = new();
+    private readonly Dictionary<long, ContactPair> collisionPairs = new();
+    private readonly Stack<ContactPair> pool = new();
+    private readonly List<PendingMessage> messages = new();
+    private readonly List<ContactPair> pendingExits = new();
+    private readonly List<ContactPair> ended = new();
+    private readonly List<long> keyScratch = new();
 
-    internal static IReadOnlyList<Rigidbody> allBodies => bodies;
-    internal static int staticCount => statics.Count;
-    internal static int treeCount => tree.count;
+    internal IReadOnlyList<Rigidbody> allBodies => bodies;
+    internal int staticCount => statics.Count;
+    internal int treeCount => tree.count;
 
-    internal static void Reset()
-    {
-        statics.Clear();
-        loose.Clear();
-        bodyColliders.Clear();
-        bodies.Clear();
-        tree.Clear();
-        scratch.Clear();
-        reassign.Clear();
-        treeSource.Clear();
-        Array.Clear(sweep);
-        sweepCount = 0;
-        sweepDirty = false;
-        scanCursor = 0;
-        Array.Clear(writeOrder);
-        Array.Clear(solids);
-        Array.Clear(overlaps);
-        solidCount = 0;
-        overlapCount = 0;
-        triggerPairs.Clear();
-        collisionPairs.Clear();
-        pool.Clear();
-        messages.Clear();
-        pendingExits.Clear();
-        ended.Clear();
-        keyScratch.Clear();
-        stepStamp = 0;
-        stepsSinceRebuild = 0;
-        tombstones = 0;
-        nanReported = false;
-        Physics.gravity = Physics.DefaultGravity;
-        Physics.queriesHitTriggers = true;
-        LayerMask.ResetNames();
-    }
+    /// <summary>The world's gravity and query defaults, behind <see cref="Physics"/>.</summary>
+    internal Vector3 gravity = Physics.DefaultGravity;
+
+    internal bool queriesHitTriggers = true;
+
+    /// <summary>Layer names, behind <see cref="LayerMask"/>.</summary>
+    internal readonly string[] layerNames = LayerMask.DefaultNames();
+
+    /// <summary>Scratch for the sphere queries of <see cref="Physics"/>.</summary>
+    internal readonly List<Collider> found = new();
 
     // ---- registration -------------------------------------------------------------------------
 
-    internal static void Register(Collider c)
+    internal void Register(Collider c)
     {
         if (c.registered)
         {
@@ -136,7 +112,7 @@ internal static class PhysicsSystem
         Attach(c);
     }
 
-    internal static void Unregister(Collider c)
+    internal void Unregister(Collider c)
     {
         if (!c.registered)
         {
@@ -152,7 +128,7 @@ internal static class PhysicsSystem
         }
     }
 
-    internal static void Register(Rigidbody rb)
+    internal void Register(Rigidbody rb)
     {
         if (rb.registered)
         {
@@ -165,7 +141,7 @@ internal static class PhysicsSystem
         ReassignTree(rb.gameObject);
     }
 
-    internal static void Unregister(Rigidbody rb)
+    internal void Unregister(Rigidbody rb)
     {
         if (!rb.registered)
         {
@@ -198,7 +174,7 @@ internal static class PhysicsSystem
         return null;
     }
 
-    private static void ReassignTree(GameObject go)
+    private void ReassignTree(GameObject go)
     {
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
@@ -215,7 +191,7 @@ internal static class PhysicsSystem
         }
     }
 
-    private static void Reassign(Collider c)
+    private void Reassign(Collider c)
     {
         var nb = FindBody(c.transform, null);
         if (nb == c.body && (nb is null) == (c.bodySlot < 0))
@@ -229,7 +205,7 @@ internal static class PhysicsSystem
     }
 
     /// <summary>Files the volume with the bodies' volumes or the scenery, as its <see cref="Collider.body"/> says.</summary>
-    private static void Attach(Collider c)
+    private void Attach(Collider c)
     {
         if (c.body is null)
         {
@@ -241,7 +217,7 @@ internal static class PhysicsSystem
         }
     }
 
-    private static void Detach(Collider c)
+    private void Detach(Collider c)
     {
         if (c.bodySlot >= 0)
         {
@@ -253,14 +229,14 @@ internal static class PhysicsSystem
         }
     }
 
-    private static void AddStatic(Collider c)
+    private void AddStatic(Collider c)
     {
         c.staticSlot = statics.Count;
         statics.Add(c);
         AddLoose(c);
     }
 
-    private static void RemoveStatic(Collider c)
+    private void RemoveStatic(Collider c)
     {
         if (c.staticSlot < 0)
         {
@@ -276,7 +252,7 @@ internal static class PhysicsSystem
     }
 
     /// <summary>The tree keeps the volume's place until the next rebuild; counting these decides when that is.</summary>
-    private static void LeaveTree(Collider c)
+    private void LeaveTree(Collider c)
     {
         if (c.inTree)
         {
@@ -285,7 +261,7 @@ internal static class PhysicsSystem
         }
     }
 
-    private static void AddLoose(Collider c)
+    private void AddLoose(Collider c)
     {
         if (c.looseSlot >= 0)
         {
@@ -296,7 +272,7 @@ internal static class PhysicsSystem
         loose.Add(c);
     }
 
-    private static void RemoveLoose(Collider c)
+    private void RemoveLoose(Collider c)
     {
         if (c.looseSlot < 0)
         {
@@ -309,14 +285,14 @@ internal static class PhysicsSystem
         c.looseSlot = -1;
     }
 
-    private static void AddBodyCollider(Collider c)
+    private void AddBodyCollider(Collider c)
     {
         c.bodySlot = bodyColliders.Count;
         bodyColliders.Add(c);
         sweepDirty = true;
     }
 
-    private static void RemoveBodyCollider(Collider c)
+    private void RemoveBodyCollider(Collider c)
     {
         var last = bodyColliders[^1];
         bodyColliders[c.bodySlot] = last;
@@ -326,7 +302,7 @@ internal static class PhysicsSystem
         sweepDirty = true;
     }
 
-    private static void EndPairsOf(Collider c, Dictionary<long, ContactPair> pairs)
+    private void EndPairsOf(Collider c, Dictionary<long, ContactPair> pairs)
     {
         keyScratch.Clear();
         foreach (var kv in pairs)
@@ -346,7 +322,7 @@ internal static class PhysicsSystem
     // ---- the step -----------------------------------------------------------------------------
 
     /// <summary>One fixed step: integrate bodies, resolve contacts, deliver trigger and collision events.</summary>
-    internal static void Simulate(float dt)
+    internal void Simulate(float dt)
     {
         if (!(dt > 0f))
         {
@@ -364,7 +340,7 @@ internal static class PhysicsSystem
         Dispatch();
     }
 
-    private static void FlushPendingExits()
+    private void FlushPendingExits()
     {
         if (pendingExits.Count == 0)
         {
@@ -381,7 +357,7 @@ internal static class PhysicsSystem
     /// <summary>Picks up static volumes that moved, changed size or came under a body, and rebuilds the tree
     /// once new or moved ones have stayed put for a moment. Loose volumes are checked every step; those in the
     /// tree, which rarely move, a slice per step, so a city of buildings costs little.</summary>
-    private static void MaintainStatics()
+    private void MaintainStatics()
     {
         var settled = 0;
         reassign.Clear();
@@ -433,7 +409,7 @@ internal static class PhysicsSystem
     }
 
     /// <summary>Refreshes a static volume that moved or was resized; one that came under a body is queued to move over.</summary>
-    private static bool Changed(Collider c)
+    private bool Changed(Collider c)
     {
         if (c.transform.version == c.shapeVersion && !c.SettingsChanged())
         {
@@ -447,7 +423,7 @@ internal static class PhysicsSystem
         return true;
     }
 
-    private static void RebuildTree(bool takeAllLoose)
+    private void RebuildTree(bool takeAllLoose)
     {
         treeSource.Clear();
         for (var i = 0; i < statics.Count; i++)
@@ -477,9 +453,9 @@ internal static class PhysicsSystem
         stepsSinceRebuild = 0;
     }
 
-    private static void PrepareBodies(float dt)
+    private void PrepareBodies(float dt)
     {
-        var g = Physics.gravity;
+        var g = gravity;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -570,7 +546,7 @@ internal static class PhysicsSystem
             (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : w.Z);
     }
 
-    private static void PrepareBodyColliders()
+    private void PrepareBodyColliders()
     {
         reassign.Clear();
         for (var i = 0; i < bodyColliders.Count; i++)
@@ -629,7 +605,7 @@ internal static class PhysicsSystem
 
     /// <summary>A body that moves more than half its size in one step could pass through thin scenery between two
     /// steps: a ray from its middle along the move stops it at the first static surface on the way.</summary>
-    private static void GuardFastBody(Rigidbody rb)
+    private void GuardFastBody(Rigidbody rb)
     {
         if (!(rb.boundsMax.X >= rb.boundsMin.X))
         {
@@ -646,7 +622,7 @@ internal static class PhysicsSystem
         var dir = move / dist;
         var reach = Vector3.Dot(half, Vector3.Abs(dir));
         var from = (rb.boundsMin + rb.boundsMax) * 0.5f;
-        var filter = new QueryFilter(Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var filter = new QueryFilter(Physics.AllLayers, QueryTriggerInteraction.Ignore, false);
         var hit = default(RaycastHit);
         var bestT = dist + reach;
         var found = RaycastScenery(from, dir, Inverse(dir), ref bestT, filter, ref hit);
@@ -667,7 +643,7 @@ internal static class PhysicsSystem
         }
     }
 
-    private static void FindCandidates()
+    private void FindCandidates()
     {
         solidCount = 0;
         overlapCount = 0;
@@ -792,7 +768,7 @@ internal static class PhysicsSystem
         cand.resting = false;
     }
 
-    private static void Solve()
+    private void Solve()
     {
         for (var iter = 0; iter < Iterations; iter++)
         {
@@ -900,7 +876,7 @@ internal static class PhysicsSystem
         cand.seenB = rb?.solverMoves ?? 0;
     }
 
-    private static void WriteBack()
+    private void WriteBack()
     {
         var n = bodies.Count;
         if (writeOrder.Length < n)
@@ -969,7 +945,7 @@ internal static class PhysicsSystem
 
     // ---- events -------------------------------------------------------------------------------
 
-    private static void UpdatePairs()
+    private void UpdatePairs()
     {
         for (var k = 0; k < solidCount; k++)
         {
@@ -1001,7 +977,7 @@ internal static class PhysicsSystem
         }
     }
 
-    private static void Touch(Dictionary<long, ContactPair> pairs, Collider a, Collider b, bool trigger, Contact con, Vector3 relative)
+    private void Touch(Dictionary<long, ContactPair> pairs, Collider a, Collider b, bool trigger, Contact con, Vector3 relative)
     {
         if (a.id > b.id)
         {
@@ -1032,7 +1008,7 @@ internal static class PhysicsSystem
         messages.Add(new PendingMessage(p, message));
     }
 
-    private static void EndUnseen(Dictionary<long, ContactPair> pairs)
+    private void EndUnseen(Dictionary<long, ContactPair> pairs)
     {
         keyScratch.Clear();
         foreach (var kv in pairs)
@@ -1049,7 +1025,7 @@ internal static class PhysicsSystem
         keyScratch.Clear();
     }
 
-    private static ContactPair TakePair(Dictionary<long, ContactPair> pairs, long key)
+    private ContactPair TakePair(Dictionary<long, ContactPair> pairs, long key)
     {
         pairs.Remove(key, out var p);
         p!.a.pairCount--;
@@ -1058,13 +1034,13 @@ internal static class PhysicsSystem
     }
 
     /// <summary>Sends the pair's exit with this step's messages and returns it to the pool after them.</summary>
-    private static void QueueExit(ContactPair p)
+    private void QueueExit(ContactPair p)
     {
         messages.Add(new PendingMessage(p, p.trigger ? PhysicsMessages.TriggerExit : PhysicsMessages.CollisionExit));
         ended.Add(p);
     }
 
-    private static void Dispatch()
+    private void Dispatch()
     {
         // Handlers may destroy or disable volumes; that only queues exits for the next step, so the list holds.
         for (var i = 0; i < messages.Count; i++)
@@ -1094,7 +1070,7 @@ internal static class PhysicsSystem
     // ---- queries ------------------------------------------------------------------------------
 
     /// <summary>Brings volumes that code moved or made since the last step up to date for a query.</summary>
-    private static void PrepareQueries()
+    private void PrepareQueries()
     {
         if (loose.Count > LooseQueryLimit)
         {
@@ -1118,7 +1094,7 @@ internal static class PhysicsSystem
         }
     }
 
-    internal static bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, in QueryFilter filter, out RaycastHit hit)
+    internal bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, in QueryFilter filter, out RaycastHit hit)
     {
         PrepareQueries();
         hit = default;
@@ -1130,7 +1106,7 @@ internal static class PhysicsSystem
     }
 
     /// <summary>The nearest static volume within <paramref name="bestT"/>, which it shortens to the hit.</summary>
-    private static bool RaycastScenery(Vector3 origin, Vector3 dir, Vector3 inv, ref float bestT, in QueryFilter filter, ref RaycastHit hit)
+    private bool RaycastScenery(Vector3 origin, Vector3 dir, Vector3 inv, ref float bestT, in QueryFilter filter, ref RaycastHit hit)
     {
         var found = tree.Raycast(origin, dir, bestT, filter, ref hit);
         if (found)
@@ -1141,7 +1117,7 @@ internal static class PhysicsSystem
         return found;
     }
 
-    private static bool RaycastList(List<Collider> list, Vector3 origin, Vector3 dir, Vector3 inv, ref float bestT, in QueryFilter filter, ref RaycastHit hit)
+    private bool RaycastList(List<Collider> list, Vector3 origin, Vector3 dir, Vector3 inv, ref float bestT, in QueryFilter filter, ref RaycastHit hit)
     {
         var found = false;
         for (var i = 0; i < list.Count; i++)
@@ -1177,7 +1153,7 @@ internal static class PhysicsSystem
     }
 
     /// <summary>Adds every volume touching the sphere to <paramref name="into"/>: scenery in tree order, then the rest.</summary>
-    internal static void OverlapSphere(Vector3 center, float radius, in QueryFilter filter, List<Collider> into)
+    internal void OverlapSphere(Vector3 center, float radius, in QueryFilter filter, List<Collider> into)
     {
         PrepareQueries();
         tree.OverlapSphere(center, radius, filter, into);
@@ -1185,7 +1161,7 @@ internal static class PhysicsSystem
         OverlapList(bodyColliders, center, radius, filter, into);
     }
 
-    private static void OverlapList(List<Collider> list, Vector3 center, float radius, in QueryFilter filter, List<Collider> into)
+    private void OverlapList(List<Collider> list, Vector3 center, float radius, in QueryFilter filter, List<Collider> into)
     {
         var mn = center - new Vector3(radius);
         var mx = center + new Vector3(radius);

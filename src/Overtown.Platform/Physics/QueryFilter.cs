@@ -6,14 +6,14 @@ internal readonly struct QueryFilter
     public readonly int layerMask;
     public readonly bool hitTriggers;
 
-    public QueryFilter(int layerMask, QueryTriggerInteraction triggers)
+    public QueryFilter(int layerMask, QueryTriggerInteraction triggers, bool byDefault)
     {
         this.layerMask = layerMask;
         hitTriggers = triggers switch
         {
             QueryTriggerInteraction.Ignore => false,
             QueryTriggerInteraction.Collide => true,
-            _ => Physics.queriesHitTriggers,
+            _ => byDefault,
         };
     }
 

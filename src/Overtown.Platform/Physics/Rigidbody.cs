@@ -128,9 +128,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Velocity of the body at a world point (bodies move as a whole, plus their spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => contactVelocity + Vector3.Cross(angularVelocity, worldPoint - transform.position);
 
-    protected internal override void OnEnable() => PhysicsSystem.Register(this);
+    protected internal override void OnEnable() => world.physics.Register(this);
 
-    protected internal override void OnDisable() => PhysicsSystem.Unregister(this);
+    protected internal override void OnDisable() => world.physics.Unregister(this);
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

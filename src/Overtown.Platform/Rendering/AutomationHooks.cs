@@ -5,7 +5,13 @@ public static class AutomationHooks
 {
     /// <summary>The transform a script's teleport moves: the game sets this to the vehicle being driven when
     /// there is one. Unset, it is the object tagged "Player", or the body it rides in.</summary>
-    public static Func<Transform?>? playerResolver { get; set; }
+    public static Func<Transform?>? playerResolver
+    {
+        get => resolver.value;
+        set => resolver.value = value;
+    }
+
+    private static readonly PerWorld<Func<Transform?>?> resolver = new();
 
     public static Transform? ResolvePlayer()
     {

@@ -31,31 +31,30 @@ public sealed class Camera : Behaviour
     // Inward planes (normal, offset: inside when dot(normal, p) >= offset): near, far, left, right, bottom, top.
     private readonly Vector4[] planes = new Vector4[6];
 
-    private static Camera? mainCache;
-    private static int mainFrame = -1;
-
     /// <summary>The enabled camera tagged "MainCamera" on an active object (the first one enabled); looked up once a frame.</summary>
     public static Camera? main
     {
         get
         {
-            var frame = Time.frameCount;
-            if (mainFrame == frame && mainCache is { registered: true } cached && cached.CompareTag(MainCameraTag))
+            var world = World.current;
+            var r = world.rendering;
+            var frame = world.time.frameCount;
+            if (r.mainFrame == frame && r.mainCache is { registered: true } cached && cached.CompareTag(MainCameraTag))
             {
                 return cached;
             }
-            mainCache = null;
-            var list = RenderSystem.cameras;
+            r.mainCache = null;
+            var list = r.cameras;
             for (var i = 0; i < list.Count; i++)
             {
                 if (list[i].CompareTag(MainCameraTag))
                 {
-                    mainCache = list[i];
+                    r.mainCache = list[i];
                     break;
                 }
             }
-            mainFrame = frame;
-            return mainCache;
+            r.mainFrame = frame;
+            return r.mainCache;
         }
     }
 
@@ -66,12 +65,6 @@ public sealed class Camera : Behaviour
     public static IReadOnlyList<Camera> allCameras => RenderSystem.cameras;
 
     public static int allCamerasCount => RenderSystem.cameras.Count;
-
-    internal static void ResetMain()
-    {
-        mainCache = null;
-        mainFrame = -1;
-    }
 
     public int pixelWidth => Math.Max(1, targetTexture?.width ?? Screen.width);
 
@@ -247,7 +240,7 @@ public sealed class Camera : Behaviour
         return true;
     }
 
-    protected internal override void OnEnable() => RenderSystem.Register(this);
+    protected internal override void OnEnable() => world.rendering.Register(this);
 
-    protected internal override void OnDisable() => RenderSystem.Unregister(this);
+    protected internal override void OnDisable() => world.rendering.Unregister(this);
 }

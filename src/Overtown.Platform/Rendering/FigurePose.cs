@@ -12,7 +12,13 @@ public sealed class FigurePose : Behaviour
     public float runSpeed = 3.2f;
 
     /// <summary>Asks the game's animator what the figure does; set once by whoever owns animators.</summary>
-    public static Func<FigurePose, FigureMotion>? motionSource { get; set; }
+    public static Func<FigurePose, FigureMotion>? motionSource
+    {
+        get => motions.value;
+        set => motions.value = value;
+    }
+
+    private static readonly PerWorld<Func<FigurePose, FigureMotion>?> motions = new();
 
     // Pose channels, in degrees (height in metres).
     private const int HipPitch = 0, HipRoll = 1, HipDrop = 2, SpinePitch = 3, SpineTwist = 4, HeadPitch = 5;
@@ -73,9 +79,9 @@ public sealed class FigurePose : Behaviour
         hasLast = true;
 
         var m = motion;
-        if (m == FigureMotion.Auto && motionSource is not null)
+        if (m == FigureMotion.Auto && motions.value is { } source)
         {
-            m = motionSource(this);
+            m = source(this);
         }
         if (m == FigureMotion.Auto)
         {

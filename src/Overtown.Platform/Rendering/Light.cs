@@ -4,8 +4,6 @@ namespace Overtown.Platform;
 /// is within <see cref="range"/>.</summary>
 public sealed class Light : Behaviour
 {
-    internal static readonly LoopRegistry<Light> registry = new();
-
     public LightType type = LightType.Point;
     public Color color = Color.white;
     public float intensity = 1f;
@@ -17,7 +15,7 @@ public sealed class Light : Behaviour
     public float spotAngle = 30f;
 
     /// <summary>The enabled lights on active objects.</summary>
-    public static IReadOnlyList<Light> all => registry.Items;
+    public static IReadOnlyList<Light> all => World.current.rendering.lights;
 
     /// <summary>The brightest enabled directional light, if any.</summary>
     public static Light? sun
@@ -25,7 +23,7 @@ public sealed class Light : Behaviour
         get
         {
             Light? best = null;
-            foreach (var l in registry.Items)
+            foreach (var l in World.current.rendering.lights)
             {
                 if (l.type == LightType.Directional && (best is null || l.intensity > best.intensity))
                 {
@@ -36,7 +34,7 @@ public sealed class Light : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => registry.Add(this);
+    protected internal override void OnEnable() => RenderRegistry.Add(world.rendering.lights, this);
 
-    protected internal override void OnDisable() => registry.Remove(this);
+    protected internal override void OnDisable() => world.rendering.lights.Remove(this);
 }

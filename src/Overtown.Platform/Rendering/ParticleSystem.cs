@@ -4,7 +4,6 @@ namespace Overtown.Platform;
 /// second and in bursts, lifetime, speed within a cone, gravity, size and colour over life.</summary>
 public sealed class ParticleSystem : Behaviour
 {
-    internal static readonly LoopRegistry<ParticleSystem> registry = new();
 
     public bool playOnAwake = true;
 
@@ -49,7 +48,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles are the first <see cref="particleCount"/> entries.</summary>
     public ReadOnlySpan<Particle> liveParticles => particles.AsSpan(0, particleCount);
 
-    public static IReadOnlyList<ParticleSystem> all => registry.Items;
+    public static IReadOnlyList<ParticleSystem> all => World.current.rendering.particles;
 
     protected internal override void Awake()
     {
@@ -59,9 +58,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => registry.Add(this);
+    protected internal override void OnEnable() => RenderRegistry.Add(world.rendering.particles, this);
 
-    protected internal override void OnDisable() => registry.Remove(this);
+    protected internal override void OnDisable() => world.rendering.particles.Remove(this);
 
     public void Play()
     {

@@ -12,7 +12,7 @@ public abstract class Renderer : Behaviour
     internal int renderSlot = -1;
 
     // Override these only with a call to the base: the visibility pass and the window find renderers through them.
-    protected internal override void OnEnable() => RenderSystem.Register(this);
+    protected internal override void OnEnable() => world.rendering.Register(this);
 
-    protected internal override void OnDisable() => RenderSystem.Unregister(this);
+    protected internal override void OnDisable() => world.rendering.Unregister(this);
 }

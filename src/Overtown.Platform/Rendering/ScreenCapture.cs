@@ -4,10 +4,21 @@ namespace Overtown.Platform;
 public static class ScreenCapture
 {
     /// <summary>Set by the window; headless runs have no picture and log that instead.</summary>
-    public static Action<string>? capturer { get; set; }
+    public static Action<string>? capturer
+    {
+        get => capture.value;
+        set => capture.value = value;
+    }
 
     /// <summary>Where relative file names go (the data folder, when the window sets it).</summary>
-    public static string folder { get; set; } = "";
+    public static string folder
+    {
+        get => into.value;
+        set => into.value = value;
+    }
+
+    private static readonly PerWorld<Action<string>?> capture = new();
+    private static readonly PerWorld<string> into = new("");
 
     public static void CaptureScreenshot(string fileName)
     {

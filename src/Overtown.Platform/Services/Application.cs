@@ -5,11 +5,22 @@ public static class Application
 {
     public const string version = "0.1.0";
 
+    private static readonly PerWorld<bool> quitAsked = new();
+    private static readonly PerWorld<Action<string>?> opener = new();
+
     /// <summary>Set by <see cref="Quit"/>; the window or the headless runner stops at the end of the frame.</summary>
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested
+    {
+        get => quitAsked.value;
+        private set => quitAsked.value = value;
+    }
 
     /// <summary>How a checked link is handed to the system (the window sets this); null opens nothing.</summary>
-    public static Action<string>? urlOpener { get; set; }
+    public static Action<string>? urlOpener
+    {
+        get => opener.value;
+        set => opener.value = value;
+    }
 
     public static void Quit() => quitRequested = true;
 
@@ -24,10 +35,5 @@ public static class Application
         Log.Info($"OpenURL: {uri.AbsoluteUri}");
         urlOpener?.Invoke(uri.AbsoluteUri);
         return true;
-    }
-
-    internal static void Reset()
-    {
-        quitRequested = false;
     }
 }

@@ -5,10 +5,25 @@ namespace Overtown.Platform;
 /// <remarks>Every value keeps the type it was written with: reading it as another type gives the default.</remarks>
 public static class StoredSettings
 {
-    private static readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
-    private static ISettingsBackend store = new MemorySettingsBackend();
-    private static bool dirty;
-    private static bool failing;
+    private static Dictionary<string, SettingValue> values => World.current.settings.values;
+
+    private static ISettingsBackend store
+    {
+        get => World.current.settings.store;
+        set => World.current.settings.store = value;
+    }
+
+    private static bool dirty
+    {
+        get => World.current.settings.dirty;
+        set => World.current.settings.dirty = value;
+    }
+
+    private static bool failing
+    {
+        get => World.current.settings.failing;
+        set => World.current.settings.failing = value;
+    }
 
     /// <summary>Where the values are written; a fresh memory store after every new <see cref="GameLoop"/>.</summary>
     public static ISettingsBackend backend => store;
@@ -120,14 +135,6 @@ public static class StoredSettings
         {
             Write();
         }
-    }
-
-    internal static void Reset()
-    {
-        values.Clear();
-        store = new MemorySettingsBackend();
-        dirty = false;
-        failing = false;
     }
 
     /// <summary>End of frame: writes out what changed this frame.</summary>

@@ -63,19 +63,19 @@ public sealed class Canvas : Behaviour
     public RectTransform rectTransform => UiSystem.RectOf(gameObject);
 
     /// <summary>The canvases that are switched on, in the order they were switched on.</summary>
-    public static IReadOnlyList<Canvas> allCanvases => UiSystem.canvases;
+    public static IReadOnlyList<Canvas> allCanvases => World.current.ui.canvases;
 
     /// <summary>Everything visible on every canvas, back to front, with window rectangles; rebuilt by this call. The
     /// window draws it after each frame; the dropdown lists that are open draw on top of it.</summary>
     public static IReadOnlyList<UiDrawItem> CollectDrawList()
     {
-        UiSystem.BuildDrawList();
-        return UiSystem.drawList;
+        World.current.ui.BuildDrawList();
+        return World.current.ui.drawList;
     }
 
     protected internal override void Awake() => UiSystem.RectOf(gameObject);
 
-    protected internal override void OnEnable() => UiSystem.Register(this);
+    protected internal override void OnEnable() => world.ui.Register(this);
 
-    protected internal override void OnDisable() => UiSystem.Unregister(this);
+    protected internal override void OnDisable() => world.ui.Unregister(this);
 }

@@ -30,7 +30,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public bool isExpanded { get; private set; }
 
     /// <summary>The list that is open now, drawn by the window on top of all canvases; null when none.</summary>
-    public static Dropdown? openDropdown => UiSystem.openList;
+    public static Dropdown? openDropdown => World.current.ui.openList;
 
     public void SetValueWithoutNotify(int index) => Set(index, notify: false);
 
@@ -69,14 +69,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (IsInteractable() && options.Count > 0)
         {
             isExpanded = true;
-            UiSystem.Open(this);
+            world.ui.Open(this);
         }
     }
 
     public void Hide()
     {
         isExpanded = false;
-        UiSystem.Close(this);
+        world.ui.Close(this);
     }
 
     /// <summary>Window rectangle of an option while the list is open: stacked below the control, each as high as it.</summary>

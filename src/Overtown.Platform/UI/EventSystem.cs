@@ -10,8 +10,8 @@ public sealed class EventSystem
     public static EventSystem current { get; } = new();
 
     /// <summary>True when the pointer is over an interface element that catches it.</summary>
-    public bool IsPointerOverGameObject() => UiSystem.pointerOver.Exists();
+    public bool IsPointerOverGameObject() => World.current.ui.pointerOver.Exists();
 
     /// <summary>The top-most element under the pointer this frame, or null.</summary>
-    public GameObject? hoveredObject => UiSystem.pointerOver.Exists() ? UiSystem.pointerOver : null;
+    public GameObject? hoveredObject => World.current.ui.pointerOver.Exists() ? World.current.ui.pointerOver : null;
 }

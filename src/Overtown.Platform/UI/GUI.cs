@@ -4,18 +4,24 @@ namespace Overtown.Platform;
 /// canvases. Rectangles are window pixels from the top-left corner. Calls outside OnGUI are ignored with one warning.</summary>
 public static class GUI
 {
-    internal static readonly List<GuiDrawCommand> commands = new();
-    internal static bool inPass;
-    private static bool warned;
+    private static GuiPass pass => World.current.ui.gui;
 
     /// <summary>Tints everything drawn after it in this pass; white again at the start of each pass.</summary>
-    public static Color color = Color.white;
+    public static Color color
+    {
+        get => pass.color;
+        set => pass.color = value;
+    }
 
     /// <summary>Font size of labels, boxes and buttons drawn after it.</summary>
-    public static int fontSize = 14;
+    public static int fontSize
+    {
+        get => pass.fontSize;
+        set => pass.fontSize = value;
+    }
 
     /// <summary>This frame's drawing calls, in order.</summary>
-    public static IReadOnlyList<GuiDrawCommand> drawList => commands;
+    public static IReadOnlyList<GuiDrawCommand> drawList => pass.commands;
 
     public static void Label(Rect position, string? text) => Add(GuiDrawKind.Label, position, text, null, ScaleMode.StretchToFill);
 
@@ -44,35 +50,17 @@ public static class GUI
 
     private static bool Add(GuiDrawKind kind, Rect rect, string? text, EngineObject? texture, ScaleMode mode)
     {
-        if (!inPass)
+        var p = pass;
+        if (!p.inPass)
         {
-            if (!warned)
+            if (!p.warned)
             {
-                warned = true;
+                p.warned = true;
                 Log.Warning("GUI calls draw only from OnGUI; this one was ignored");
             }
             return false;
         }
-        commands.Add(new GuiDrawCommand(kind, rect, text ?? "", texture, color, mode, fontSize));
+        p.commands.Add(new GuiDrawCommand(kind, rect, text ?? "", texture, p.color, mode, p.fontSize));
         return true;
-    }
-
-    internal static void BeginPass()
-    {
-        commands.Clear();
-        color = Color.white;
-        fontSize = 14;
-        inPass = true;
-    }
-
-    internal static void EndPass() => inPass = false;
-
-    internal static void Reset()
-    {
-        commands.Clear();
-        color = Color.white;
-        fontSize = 14;
-        inPass = false;
-        warned = false;
     }
 }

@@ -26,7 +26,7 @@ public static class UiControls
         {
             pressed = dropdown.SelectNext();
         }
-        else if (UiSystem.SendClick(go))
+        else if (World.current.ui.SendClick(go))
         {
             pressed = true;
         }

@@ -4,43 +4,35 @@ namespace Overtown.Platform;
 /// <remarks>Only the left button presses, clicks and drags; a click is a press and release over the same control,
 /// which takes two frames. Events go to the top-most element under the pointer that catches it, then up through
 /// its parents to the first object with a handler for that event.</remarks>
-internal static class UiSystem
+internal sealed class UiSystem
 {
-    internal static readonly List<Canvas> canvases = new();
-    internal static readonly List<UiDrawItem> drawList = new();
-    private static readonly List<Canvas> layers = new();
-    private static readonly PointerEventData eventData = new();
-    private static List<GameObject> hoverChain = new();
-    private static List<GameObject> nextChain = new();
-    private static int registrations;
+    internal readonly List<Canvas> canvases = new();
+    internal readonly List<UiDrawItem> drawList = new();
+    private readonly List<Canvas> layers = new();
+    private readonly PointerEventData eventData = new();
+    private List<GameObject> hoverChain = new();
+    private List<GameObject> nextChain = new();
+    private int registrations;
 
-    internal static GameObject? pointerOver;
-    internal static Dropdown? openList;
-    private static GameObject? pressTarget;
-    private static GameObject? clickTarget;
-    private static GameObject? dragTarget;
-    private static bool dragging;
-    private static bool swallowUntilUp;
-    private static int pressedOption = -1;
+    internal GameObject? pointerOver;
+    internal Dropdown? openList;
+    private GameObject? pressTarget;
+    private GameObject? clickTarget;
+    private GameObject? dragTarget;
+    private bool dragging;
+    private bool swallowUntilUp;
+    private int pressedOption = -1;
 
-    internal static void Reset()
-    {
-        canvases.Clear();
-        drawList.Clear();
-        layers.Clear();
-        hoverChain.Clear();
-        nextChain.Clear();
-        registrations = 0;
-        pointerOver = null;
-        openList = null;
-        ClearPress();
-        swallowUntilUp = false;
-        GUI.Reset();
-    }
+    /// <summary>This frame's immediate interface calls.</summary>
+    internal readonly GuiPass gui = new();
+
+    private readonly World world;
+
+    internal UiSystem(World world) => this.world = world;
 
     internal static RectTransform RectOf(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
-    internal static void Register(Canvas c)
+    internal void Register(Canvas c)
     {
         if (!canvases.Contains(c))
         {
@@ -49,9 +41,9 @@ internal static class UiSystem
         }
     }
 
-    internal static void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    internal static void Open(Dropdown d)
+    internal void Open(Dropdown d)
     {
         if (openList != d)
         {
@@ -61,7 +53,7 @@ internal static class UiSystem
         }
     }
 
-    internal static void Close(Dropdown d)
+    internal void Close(Dropdown d)
     {
         if (openList == d)
         {
@@ -72,7 +64,7 @@ internal static class UiSystem
 
     // ---- the draw list ------------------------------------------------------------------------
 
-    internal static void BuildDrawList()
+    internal void BuildDrawList()
     {
         drawList.Clear();
         layers.Clear();
@@ -111,7 +103,7 @@ internal static class UiSystem
         }
     }
 
-    private static void Walk(GameObject go, Canvas layer, bool isLayerRoot, Vector2 bottomLeft, Vector2 size, Vector2 scale, float alpha, bool interactable, bool blocks)
+    private void Walk(GameObject go, Canvas layer, bool isLayerRoot, Vector2 bottomLeft, Vector2 size, Vector2 scale, float alpha, bool interactable, bool blocks)
     {
         if (!go.activeInHierarchy)
         {
@@ -189,7 +181,7 @@ internal static class UiSystem
     }
 
     /// <summary>The top-most element that catches the pointer at a window point (top-left based).</summary>
-    internal static GameObject? Raycast(Vector2 point)
+    internal GameObject? Raycast(Vector2 point)
     {
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
@@ -205,11 +197,11 @@ internal static class UiSystem
     // ---- pointer ------------------------------------------------------------------------------
 
     /// <summary>Hover and click delivery, before Update.</summary>
-    internal static void ProcessPointer()
+    internal void ProcessPointer()
     {
         BuildDrawList();
         var p = Input.pointerPosition;
-        var moved = InputSystem.frame.pointerDelta;
+        var moved = world.input.frame.pointerDelta;
         eventData.Prepare(new Vector2(p.X, Screen.height - p.Y), new Vector2(moved.X, -moved.Y), 0);
 
         if (openList is not null && !(openList.isActiveAndEnabled && openList.isExpanded))
@@ -251,7 +243,7 @@ internal static class UiSystem
         }
     }
 
-    private static void HandleButton(GameObject? hit, Vector2 moved)
+    private void HandleButton(GameObject? hit, Vector2 moved)
     {
         if (Input.GetMouseButtonDown(0))
         {
@@ -301,7 +293,7 @@ internal static class UiSystem
         }
     }
 
-    private static void HandleOpenList(Vector2 p)
+    private void HandleOpenList(Vector2 p)
     {
         var list = openList!;
         var option = -1;
@@ -337,7 +329,7 @@ internal static class UiSystem
         }
     }
 
-    private static void UpdateHover(GameObject? hit)
+    private void UpdateHover(GameObject? hit)
     {
         nextChain.Clear();
         for (var t = hit?.transform; t is not null; t = t.parent)
@@ -363,7 +355,7 @@ internal static class UiSystem
         (hoverChain, nextChain) = (nextChain, hoverChain);
     }
 
-    private static void ClearPress()
+    private void ClearPress()
     {
         pressTarget = null;
         clickTarget = null;
@@ -374,7 +366,7 @@ internal static class UiSystem
     }
 
     /// <summary>A click on the object's own handlers, as a press by name gives; false if it has none.</summary>
-    internal static bool SendClick(GameObject go)
+    internal bool SendClick(GameObject go)
     {
         if (!Has<IPointerClickHandler>(go))
         {
@@ -414,7 +406,7 @@ internal static class UiSystem
 
     private static bool Usable(Component c) => !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    private static void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
     {
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
@@ -436,16 +428,16 @@ internal static class UiSystem
     // ---- immediate pass -----------------------------------------------------------------------
 
     /// <summary>Collects the OnGUI draw list for this frame.</summary>
-    internal static void RunGuiPass()
+    internal void RunGuiPass()
     {
-        GUI.BeginPass();
+        gui.Begin();
         try
         {
-            Lifecycle.RunGui();
+            world.lifecycle.RunGui();
         }
         finally
         {
-            GUI.EndPass();
+            gui.End();
         }
     }
 }

@@ -166,7 +166,7 @@ public sealed class CoroutineTests
 
         // Two from the start, then the disabled one goes on; the others are stopped for good.
         Assert.Equal(new[] { 8, 2, 3 }, counts);
-        Assert.Equal(1, Coroutines.Count);
+        Assert.Equal(1, World.current.coroutines.Count);
 
         static IEnumerator Count(int[] counts, int index)
         {

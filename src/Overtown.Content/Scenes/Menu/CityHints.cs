@@ -12,7 +12,7 @@ public static class CityHints
         "The gym on the south side never closes. Neither does the casino next door.",
     ];
 
-    private static int next;
+    private static readonly PerWorld<int> next = new();
 
-    public static string Next() => lines[next++ % lines.Length];
+    public static string Next() => lines[next.value++ % lines.Length];
 }

@@ -8,8 +8,7 @@ public sealed class ControlHub : Behaviour
     /// <summary>Seconds between two accepted get-in or get-out presses.</summary>
     public const float DrivingLockSeconds = 3f;
 
-    private static ControlHub? published;
-    private static GameLoop? publishedLoop;
+    private static readonly PerWorld<ControlHub?> published = new();
 
     public ControlMode controlMode = ControlMode.simple;
 
@@ -58,21 +57,17 @@ public sealed class ControlHub : Behaviour
 
     public static ControlHub? instance
     {
-        get => published.Exists() && publishedLoop == GameLoop.current ? published : null;
-        set
-        {
-            published = value;
-            publishedLoop = GameLoop.current;
-        }
+        get => published.value;
+        set => published.value = value;
     }
 
     protected internal override void Awake() => instance = this;
 
     protected internal override void OnDestroy()
     {
-        if (published == this)
+        if (instance == this)
         {
-            published = null;
+            instance = null;
         }
     }
 

@@ -5,8 +5,7 @@ namespace Overtown.Platform.Kits;
 /// One per scene; it publishes itself in <see cref="instance"/> when it is created.</summary>
 public sealed class TrafficManager : Behaviour
 {
-    private static TrafficManager? published;
-    private static GameLoop? publishedLoop;
+    private static readonly PerWorld<TrafficManager?> published = new();
 
     /// <summary>Cap on traffic vehicles; spawners stop adding traffic at this count.</summary>
     public int maxVehicles = 8;
@@ -34,13 +33,8 @@ public sealed class TrafficManager : Behaviour
     /// <summary>The manager of the running scene, or null when there is none.</summary>
     public static TrafficManager? instance
     {
-        // A manager left over from an earlier loop (tests build many) is not this world's.
-        get => published.Exists() && publishedLoop == GameLoop.current ? published : null;
-        set
-        {
-            published = value;
-            publishedLoop = GameLoop.current;
-        }
+        get => published.value;
+        set => published.value = value;
     }
 
     /// <summary>The walking player: what the on-foot camera follows, or the camera's own object until a
@@ -62,9 +56,9 @@ public sealed class TrafficManager : Behaviour
 
     protected internal override void OnDestroy()
     {
-        if (published == this)
+        if (instance == this)
         {
-            published = null;
+            instance = null;
         }
     }
 

@@ -1,31 +1,42 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Overtown.Desktop.Devices;
 
-/// <summary>Plays the engine's sounds on the audio device: a voice per playing source (aliases of one loaded
-/// sound per clip), loops restarted when they end, distance and pan for 3D sources.</summary>
+/// <summary>Plays the engine's sounds on the audio device through one Raylib stream that our
+/// <see cref="AudioMixer"/> fills: a voice per sound, its gain and pitch following its source every frame, with
+/// distance and side for sources in the world.</summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private const int MaxVoices = 48;
+    public const int SampleRate = 48000;
 
-    private sealed class Voice
+    private sealed class Entry
     {
-        public Sound sound;
-        public AudioSource? source;
-        public bool loop;
+        public AudioSource source = null!;
+        public MixerVoice voice = null!;
         public bool oneShot;
         public float volume;
-        public bool paused;
     }
 
-    private readonly Dictionary<AudioClip, Sound> loaded = new();
-    private readonly List<Voice> voices = new();
-    private float master = 1f;
-    private bool masterPaused;
+    // The mixer the device's thread reads; one device is open at a time.
+    private static AudioMixer? live;
+
+    private readonly AudioMixer mixer = new(SampleRate);
+    private readonly SoundStage stage = new();
+    private readonly List<Entry> entries = new();
+    private AudioStream stream;
+    private bool device;
 
     private RaylibAudio()
     {
     }
+
+    /// <summary>The same backend with no device behind it: nothing is heard, and <see cref="audioMixer"/> is
+    /// rendered by hand (tests, offline measurements).</summary>
+    public static RaylibAudio Offline() => new();
+
+    public AudioMixer audioMixer => mixer;
 
     /// <summary>The device backend, or null (and one log line) when there is no audio device.</summary>
     public static RaylibAudio? TryOpen()
@@ -41,7 +52,39 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Info("Audio: no audio device; the game runs silent");
             return null;
         }
-        return new RaylibAudio();
+        var audio = new RaylibAudio { device = true };
+        audio.stream = Raylib.LoadAudioStream(SampleRate, 32, AudioMixer.Channels);
+        if (!Raylib.IsAudioStreamValid(audio.stream))
+        {
+            Log.Error("Audio: the sound stream could not be opened; the game runs silent");
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        live = audio.mixer;
+        Raylib.SetAudioStreamCallback(audio.stream, &Fill);
+        Raylib.PlayAudioStream(audio.stream);
+        return audio;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * AudioMixer.Channels);
+        var m = live;
+        if (m is null)
+        {
+            output.Clear();
+            return;
+        }
+        try
+        {
+            m.Render(output);
+        }
+        catch
+        {
+            // An exception must not cross into the device's thread; this stretch is silent instead.
+            output.Clear();
+        }
     }
 
     /// <summary>On Linux a machine without sound cards or a sound server would fill the console with the
@@ -71,222 +114,131 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    public void Play(in SoundRequest request)
+    public void Play(in SoundRequest request) => Start(request);
+
+    public void Stop(AudioSource source) => StopEntries(source, mainOnly: false);
+
+    public void SetPaused(AudioSource source, bool paused)
     {
-        if (!loaded.TryGetValue(request.clip, out var baseSound))
+        mixer.BeginUpdate();
+        try
         {
-            baseSound = Load(request.clip);
-            loaded[request.clip] = baseSound;
+            foreach (var e in entries)
+            {
+                if (e.source == source)
+                {
+                    e.voice.held = paused;
+                }
+            }
         }
-        if (baseSound.FrameCount == 0)
+        finally
+        {
+            mixer.EndUpdate();
+        }
+    }
+
+    // Followed every frame in Update.
+    public void SetVolume(AudioSource source, float volume)
+    {
+    }
+
+    public void SetMaster(float volume, bool paused)
+    {
+        mixer.masterGain = VolumeTaper.Gain(volume);
+        mixer.gamePaused = paused;
+    }
+
+    /// <summary>Once a frame: every voice follows its source's volume, pitch and place; finished ones go.</summary>
+    public void Update()
+    {
+        stage.Prepare(AudioSystem.ears);
+        mixer.BeginUpdate();
+        try
+        {
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var e = entries[i];
+                if (!e.voice.alive)
+                {
+                    entries.RemoveAt(i);
+                    continue;
+                }
+                var s = e.source;
+                var here = s.Exists() && s.isActiveAndEnabled;
+                if (!here)
+                {
+                    // A loop ends with its source; a one-shot already on its way plays out where it was.
+                    if (!e.oneShot)
+                    {
+                        e.voice.stopping = true;
+                    }
+                    continue;
+                }
+                Aim(e);
+            }
+        }
+        finally
+        {
+            mixer.EndUpdate();
+        }
+    }
+
+    private void Start(in SoundRequest request)
+    {
+        var clip = request.clip;
+        if (clip.data.Length == 0)
         {
             return;
         }
         if (!request.oneShot)
         {
             // A source plays one main sound at a time.
-            StopVoices(request.source, mainOnly: true);
+            StopEntries(request.source, mainOnly: true);
         }
-        var v = TakeVoice();
-        if (v is null)
+        stage.Prepare(AudioSystem.ears);
+        var (l, r) = stage.Gains(request.source);
+        var voice = mixer.Start(clip.data, clip.channels, clip.frequency, request.loop, request.oneShot, !request.source.ignoreListenerPause,
+            request.volume * l, request.volume * r, SoundStage.Pitch(request.pitch));
+        if (voice is null)
         {
             return;
         }
-        v.sound = Raylib.LoadSoundAlias(baseSound);
-        v.source = request.source;
-        v.loop = request.loop;
-        v.oneShot = request.oneShot;
-        v.volume = request.volume;
-        v.paused = false;
-        Raylib.SetSoundPitch(v.sound, Mathf.Clamp(request.pitch, 0.1f, 4f));
-        Apply(v);
-        Raylib.PlaySound(v.sound);
+        entries.Add(new Entry { source = request.source, voice = voice, oneShot = request.oneShot, volume = request.volume });
     }
 
-    public void Stop(AudioSource source) => StopVoices(source, mainOnly: false);
-
-    public void SetPaused(AudioSource source, bool paused)
+    private void Aim(Entry e)
     {
-        foreach (var v in voices)
-        {
-            if (v.source == source && v.paused != paused)
-            {
-                v.paused = paused;
-                if (paused)
-                {
-                    Raylib.PauseSound(v.sound);
-                }
-                else
-                {
-                    Raylib.ResumeSound(v.sound);
-                }
-            }
-        }
+        var (l, r) = stage.Gains(e.source);
+        var volume = e.oneShot ? e.volume : e.source.effectiveVolume;
+        e.voice.targetLeft = volume * l;
+        e.voice.targetRight = volume * r;
+        e.voice.targetPitch = SoundStage.Pitch(e.source.pitch);
     }
 
-    public void SetVolume(AudioSource source, float volume)
+    private void StopEntries(AudioSource source, bool mainOnly)
     {
-        foreach (var v in voices)
+        for (var i = entries.Count - 1; i >= 0; i--)
         {
-            if (v.source == source && !v.oneShot)
+            var e = entries[i];
+            if (e.source == source && (!mainOnly || !e.oneShot))
             {
-                v.volume = volume;
-                Apply(v);
+                mixer.Stop(e.voice);
+                entries.RemoveAt(i);
             }
-        }
-    }
-
-    public void SetMaster(float volume, bool paused)
-    {
-        master = Mathf.Clamp01(volume);
-        Raylib.SetMasterVolume(master);
-        if (paused != masterPaused)
-        {
-            masterPaused = paused;
-            foreach (var v in voices)
-            {
-                if (paused)
-                {
-                    Raylib.PauseSound(v.sound);
-                }
-                else if (!v.paused)
-                {
-                    Raylib.ResumeSound(v.sound);
-                }
-            }
-        }
-    }
-
-    /// <summary>Once a frame: loops start over, finished voices are freed, 3D voices follow the listener.</summary>
-    public void Update()
-    {
-        for (var i = voices.Count - 1; i >= 0; i--)
-        {
-            var v = voices[i];
-            var alive = v.source is not null && v.source.Exists() && v.source.isActiveAndEnabled;
-            if (!alive && v.loop)
-            {
-                Free(i);
-                continue;
-            }
-            if (!masterPaused && !v.paused && !Raylib.IsSoundPlaying(v.sound))
-            {
-                if (v.loop)
-                {
-                    Raylib.PlaySound(v.sound);
-                }
-                else
-                {
-                    Free(i);
-                    continue;
-                }
-            }
-            if (v.source is not null && v.source.spatialBlend > 0f)
-            {
-                Apply(v);
-            }
-        }
-    }
-
-    private void Apply(Voice v)
-    {
-        var volume = v.volume;
-        var pan = 0.5f;
-        var s = v.source;
-        var listener = AudioListener.current;
-        if (s is not null && s.Exists() && s.spatialBlend > 0f && listener is not null && listener.Exists())
-        {
-            var to = s.transform.position - listener.transform.position;
-            var d = to.Length();
-            var near = MathF.Max(0.01f, s.minDistance);
-            var far = MathF.Max(near + 0.01f, s.maxDistance);
-            // The usual inverse fall-off past the near distance, cut to silence at the far one.
-            var gain = d <= near ? 1f : d >= far ? 0f : near / d;
-            volume *= Mathf.Lerp(1f, gain, s.spatialBlend);
-            if (d > 1e-3f)
-            {
-                var side = Vector3.Dot(to / d, listener.transform.right);
-                // Raylib's pan: 1 is full left, 0 full right.
-                pan = Mathf.Lerp(0.5f, 0.5f - side * 0.5f, s.spatialBlend);
-            }
-        }
-        Raylib.SetSoundVolume(v.sound, Mathf.Clamp01(volume));
-        Raylib.SetSoundPan(v.sound, pan);
-    }
-
-    private Voice? TakeVoice()
-    {
-        if (voices.Count >= MaxVoices)
-        {
-            // Drop the oldest one-shot first; a full set of loops keeps its voices.
-            var idx = voices.FindIndex(x => x.oneShot);
-            if (idx < 0)
-            {
-                return null;
-            }
-            Free(idx);
-        }
-        var v = new Voice();
-        voices.Add(v);
-        return v;
-    }
-
-    private void StopVoices(AudioSource source, bool mainOnly)
-    {
-        for (var i = voices.Count - 1; i >= 0; i--)
-        {
-            if (voices[i].source == source && (!mainOnly || !voices[i].oneShot))
-            {
-                Free(i);
-            }
-        }
-    }
-
-    private void Free(int index)
-    {
-        var v = voices[index];
-        Raylib.StopSound(v.sound);
-        Raylib.UnloadSoundAlias(v.sound);
-        voices.RemoveAt(index);
-    }
-
-    private static Sound Load(AudioClip clip)
-    {
-        var data = clip.data;
-        if (data.Length == 0 || clip.channels <= 0 || clip.frequency <= 0)
-        {
-            return default;
-        }
-        fixed (float* p = data)
-        {
-            var wave = new Wave
-            {
-                // Raylib-cs keeps the old name of what is now the frame count.
-                SampleCount = (uint)(data.Length / clip.channels),
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
-                Channels = (uint)clip.channels,
-                Data = p,
-            };
-            // The sound keeps its own copy of the samples.
-            return Raylib.LoadSoundFromWave(wave);
         }
     }
 
     public void Dispose()
     {
-        for (var i = voices.Count - 1; i >= 0; i--)
+        entries.Clear();
+        if (!device)
         {
-            Free(i);
+            return;
         }
-        foreach (var s in loaded.Values)
-        {
-            if (s.FrameCount > 0)
-            {
-                Raylib.UnloadSound(s);
-            }
-        }
-        loaded.Clear();
+        device = false;
+        live = null;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -401,7 +401,8 @@ public sealed class GameUI : Behaviour
     {
         if (sliderValue.Exists())
         {
-            AudioListener.volume = sliderValue.value;
+            // The same stored volume the options menu sets, so the pause panel's change outlives the run.
+            OptionsMenu.StoreVolume(sliderValue.value);
         }
     }
 

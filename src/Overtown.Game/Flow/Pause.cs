@@ -1,3 +1,5 @@
+using Overtown.Platform.Kits;
+
 namespace Overtown.Game.Flow;
 
 /// <summary>The pause panel's own controls. Its restart always goes to the city, from any scene.</summary>
@@ -26,7 +28,8 @@ public sealed class Pause : Behaviour
     {
         if (sliderValue.Exists())
         {
-            AudioListener.volume = sliderValue.value;
+            // The same stored volume the options menu sets, so the pause panel's change outlives the run.
+            OptionsMenu.StoreVolume(sliderValue.value);
         }
     }
 

@@ -15,7 +15,8 @@ public sealed class AudioListener : Behaviour
         set => World.current.audio.paused = value;
     }
 
-    /// <summary>0 to 1 for all sound; options menus set it.</summary>
+    /// <summary>0 to 1 for all sound, as a volume control's position: the backend tapers it
+    /// (<see cref="VolumeTaper"/>). Options menus set it.</summary>
     public static float volume
     {
         get => masterVolume;
@@ -26,7 +27,8 @@ public sealed class AudioListener : Behaviour
         }
     }
 
-    /// <summary>Holds every source where it is; sources keep their place and go on when it is cleared.</summary>
+    /// <summary>Holds every game sound where it is; sources keep their place and go on when it is cleared.
+    /// Sources that ignore it (the interface's) play on. A frozen time scale holds the same sounds.</summary>
     public static bool pause
     {
         get => paused;
@@ -37,8 +39,7 @@ public sealed class AudioListener : Behaviour
                 return;
             }
             paused = value;
-            AudioSystem.PauseChanged(value);
-            AudioSystem.MasterChanged();
+            AudioSystem.PauseChanged();
         }
     }
 

@@ -1,14 +1,17 @@
 namespace Overtown.Platform;
 
 /// <summary>Plays clips from its object: one main clip (Play, Pause, Stop) and any number of overlapping one-shots.</summary>
-/// <remarks>Sound runs on real time, like the game's music during a pause: a clip that does not loop stops playing
-/// once its length (divided by the pitch) of unscaled time has passed, or of audio time while
-/// <see cref="AudioListener.pause"/> holds everything. Switching the source off stops it.</remarks>
+/// <remarks>Sound runs on real time, not on the game's time scale: a clip that does not loop stops playing once its
+/// length (divided by the pitch) of sound time has passed. A game sound's time stands still while the game is held
+/// (<see cref="AudioSystem.gamePaused"/>); a source that ignores the listener's pause, as the interface's do, runs
+/// on. Switching the source off stops it.</remarks>
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip;
-    public float pitch = 1f;
     public bool loop;
+
+    /// <summary>Plays on while the game is paused: for the interface's sounds.</summary>
+    public bool ignoreListenerPause;
 
     /// <summary>Starts <see cref="clip"/> each time the source is switched on.</summary>
     public bool playOnAwake = true;
@@ -20,6 +23,7 @@ public sealed class AudioSource : Behaviour
     public float maxDistance = 500f;
 
     private float vol = 1f;
+    private float rate = 1f;
     private bool muted;
     private bool playing;
     private bool held;
@@ -40,6 +44,32 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Playback speed, which also raises the tone; it may change while the clip plays (an engine).</summary>
+    public float pitch
+    {
+        get => rate;
+        set
+        {
+            var p = float.IsFinite(value) ? value : 1f;
+            if (p == rate)
+            {
+                return;
+            }
+            // Keep the place in the clip: the time played so far was at the old speed.
+            if (!held)
+            {
+                startOffset = Elapsed;
+                startClock = Clock;
+                var left = oneShotsEnd - Clock;
+                if (left > 0f && MathF.Abs(p) > 1e-4f)
+                {
+                    oneShotsEnd = Clock + left * MathF.Abs(rate) / MathF.Abs(p);
+                }
+            }
+            rate = p;
+        }
+    }
+
     public bool mute
     {
         get => muted;
@@ -53,7 +83,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>The volume the backend uses: 0 when muted.</summary>
     public float effectiveVolume => muted ? 0f : vol;
 
-    public bool isPlaying => !held && (MainPlaying || AudioSystem.clock < oneShotsEnd);
+    public bool isPlaying => !held && (MainPlaying || Clock < oneShotsEnd);
 
     /// <summary>Seconds into the main clip (within one loop for a looping clip); 0 when it does not play.</summary>
     public float time
@@ -71,14 +101,16 @@ public sealed class AudioSource : Behaviour
         {
             var t = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
             startOffset = t;
-            startClock = AudioSystem.clock;
+            startClock = Clock;
             heldAt = t;
         }
     }
 
-    private float Rate => MathF.Abs(pitch);
+    private float Rate => MathF.Abs(rate);
 
-    private float Elapsed => held ? heldAt : startOffset + (AudioSystem.clock - startClock) * Rate;
+    private float Clock => ignoreListenerPause ? AudioSystem.interfaceClock : AudioSystem.clock;
+
+    private float Elapsed => held ? heldAt : startOffset + (Clock - startClock) * Rate;
 
     private bool MainPlaying => playing && playingClip is not null && (loop || Elapsed < playingClip.length);
 
@@ -104,7 +136,7 @@ public sealed class AudioSource : Behaviour
         playing = true;
         held = false;
         playingClip = clip;
-        startClock = AudioSystem.clock;
+        startClock = Clock;
         startOffset = 0f;
         var request = new SoundRequest(this, clip, effectiveVolume, pitch, loop, false, 0f);
         AudioSystem.Play(request);
@@ -122,7 +154,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        var end = AudioSystem.clock + (Rate > 1e-4f ? oneShot.length / Rate : float.PositiveInfinity);
+        var end = Clock + (Rate > 1e-4f ? oneShot.length / Rate : float.PositiveInfinity);
         oneShotsEnd = MathF.Max(oneShotsEnd, end);
         var scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
         AudioSystem.Play(new SoundRequest(this, oneShot, effectiveVolume * scale, pitch, false, true, 0f));
@@ -130,7 +162,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        var was = playing || AudioSystem.clock < oneShotsEnd;
+        var was = playing || Clock < oneShotsEnd;
         playing = false;
         held = false;
         oneShotsEnd = float.NegativeInfinity;
@@ -148,7 +180,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         heldAt = Elapsed;
-        oneShotsLeftWhenHeld = oneShotsEnd - AudioSystem.clock;
+        oneShotsLeftWhenHeld = oneShotsEnd - Clock;
         held = true;
         AudioSystem.Call(this, static (b, s) => b.SetPaused(s, true));
     }
@@ -161,8 +193,8 @@ public sealed class AudioSource : Behaviour
         }
         held = false;
         startOffset = heldAt;
-        startClock = AudioSystem.clock;
-        oneShotsEnd = AudioSystem.clock + oneShotsLeftWhenHeld;
+        startClock = Clock;
+        oneShotsEnd = Clock + oneShotsLeftWhenHeld;
         AudioSystem.Call(this, static (b, s) => b.SetPaused(s, false));
     }
 

@@ -34,6 +34,7 @@ public sealed class GameLoop
         w.EnterThread();
         var time = w.time;
         time.BeginFrame(realDelta);
+        AudioSystem.BeginFrame();
         w.input.BeginFrame();
         w.ui.ProcessPointer();
         w.lifecycle.RunStarts();

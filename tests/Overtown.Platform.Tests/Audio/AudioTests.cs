@@ -12,13 +12,13 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_clip_plays_for_its_length_of_real_time_even_while_the_game_is_paused()
+    public void A_clip_plays_for_its_length_of_real_time_and_a_loop_goes_round()
     {
         var loop = new GameLoop();
         var source = Source();
         source.clip = Tone("shot", 0.5f);
         source.Play();
-        Time.timeScale = 0f;
+        Time.timeScale = 0.5f;
         loop.RunSeconds(0.4f);
         Assert.True(source.isPlaying);
         Assert.Equal(0.4f, source.time, 2);
@@ -36,6 +36,52 @@ public class AudioTests
         var played = AudioSystem.silent!.history;
         Assert.Equal(2, played.Count);
         Assert.All(played, p => Assert.Equal(("shot", source.gameObject, false), (p.clipName, p.sourceObject, p.oneShot)));
+    }
+
+    [Fact]
+    public void A_frozen_game_holds_its_sounds_while_the_interface_plays_on()
+    {
+        var loop = new GameLoop();
+        var engine = Source("engine");
+        engine.clip = Tone("engine", 1f);
+        engine.Play();
+        var menu = Source("menu");
+        menu.ignoreListenerPause = true;
+        menu.clip = Tone("music", 0.8f);
+        menu.Play();
+        loop.RunSeconds(0.25f);
+
+        // The pause panel and the save dialog freeze time; both hold the game's sounds.
+        foreach (var frozen in new[] { 0f, 0.0000001f })
+        {
+            Time.timeScale = frozen;
+            loop.RunSeconds(0.25f);
+            Assert.True(AudioSystem.gamePaused);
+            Assert.Equal(0.25f, engine.time, 2);
+            Assert.True(engine.isPlaying);
+            Time.timeScale = 1f;
+        }
+        Assert.Equal(0.75f, menu.time, 2);
+        loop.RunSeconds(0.1f);
+        Assert.False(AudioSystem.gamePaused);
+        Assert.Equal(0.35f, engine.time, 2);
+        Assert.False(menu.isPlaying);
+    }
+
+    [Fact]
+    public void Changing_the_pitch_while_playing_keeps_the_place_in_the_clip()
+    {
+        var loop = new GameLoop();
+        var source = Source("engine");
+        source.clip = Tone("engine", 2f);
+        source.Play();
+        loop.RunSeconds(0.5f);
+        source.pitch = 2f;
+        Assert.Equal(0.5f, source.time, 2);
+        loop.RunSeconds(0.5f);
+        Assert.Equal(1.5f, source.time, 2);
+        loop.RunSeconds(0.3f);
+        Assert.False(source.isPlaying);
     }
 
     [Fact]
@@ -128,6 +174,39 @@ public class AudioTests
         Assert.True(source.isPlaying);
         source.Stop();
         Assert.False(source.isPlaying);
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.5f, 0.125f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    public void The_volume_control_tapers_like_an_audio_knob(float position, float gain) =>
+        Assert.Equal(gain, VolumeTaper.Gain(position), 4);
+
+    [Fact]
+    public void The_interface_player_plays_named_sounds_through_a_pause_and_a_scene_change()
+    {
+        var loop = new GameLoop();
+        SceneManager.Register("A", _ => { });
+        SceneManager.Register("B", _ => { });
+        SceneManager.LoadScene("A");
+        loop.Tick(1f / 60f);
+        InterfaceSounds.Register(InterfaceSounds.Click, Tone("click", 0.5f));
+        Time.timeScale = 0f;
+        InterfaceSounds.Play(InterfaceSounds.Click);
+        SceneManager.LoadScene("B");
+        loop.RunFrames(3);
+        var played = Assert.Single(AudioSystem.silent!.history);
+        Assert.Equal("click", played.clipName);
+        var player = played.sourceObject.GetComponent<AudioSource>()!;
+        Assert.True(played.sourceObject.Exists() && player.isPlaying && player.ignoreListenerPause);
+
+        InterfaceSounds.Play("Nope");
+        InterfaceSounds.Play("Nope");
         Assert.Equal(1, Log.ErrorCount);
     }
 

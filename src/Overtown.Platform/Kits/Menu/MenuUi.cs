@@ -69,6 +69,7 @@ public static class MenuUi
         var image = Panel(parent, name, anchor, position, size, colour);
         var b = image.gameObject.AddComponent<Button>();
         b.targetGraphic = image;
+        image.gameObject.AddComponent<ControlSounds>();
         b.onClick.AddListener(onClick);
         if (label.Length > 0)
         {
@@ -90,6 +91,7 @@ public static class MenuUi
         var fillRect = fill.AddComponent<RectTransform>().Stretch(2f, 2f, 2f, 2f);
         fill.AddComponent<Image>().color = AccentColour;
         var s = go.AddComponent<Slider>();
+        go.AddComponent<ControlSounds>();
         s.fillRect = fillRect;
         s.targetGraphic = back;
         return s;
@@ -102,6 +104,7 @@ public static class MenuUi
         image.sprite = "UISprite";
         image.color = ButtonColour;
         var d = go.AddComponent<Dropdown>();
+        go.AddComponent<ControlSounds>();
         d.targetGraphic = image;
         var caption = Label(go.transform, name + " Caption", "", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 22);
         caption.rectTransform.Stretch(12f, 0f, 12f, 0f);
@@ -123,6 +126,7 @@ public static class MenuUi
         mark.sprite = "Checkmark";
         mark.color = AccentColour;
         var t = go.AddComponent<Toggle>();
+        go.AddComponent<ControlSounds>();
         t.targetGraphic = box;
         t.graphic = mark;
         return t;

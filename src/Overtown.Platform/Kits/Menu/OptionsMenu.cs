@@ -51,9 +51,12 @@ public sealed class OptionsMenu : Behaviour
         }
     }
 
-    public void SetVolume(float volume)
+    public void SetVolume(float volume) => StoreVolume(volume);
+
+    /// <summary>The one volume of the game, wherever a slider sets it: kept and put into effect.</summary>
+    public static void StoreVolume(float volume)
     {
-        volume = Mathf.Clamp01(volume);
+        volume = float.IsNaN(volume) ? 0f : Mathf.Clamp01(volume);
         StoredSettings.SetFloat(VolumeKey, volume);
         AudioListener.volume = volume;
     }

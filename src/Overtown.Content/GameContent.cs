@@ -1,4 +1,5 @@
 using Overtown.Content.Animation;
+using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Content.Scenes.City;
 using Overtown.Content.Scenes.Interiors;
@@ -14,6 +15,7 @@ public static class GameContent
     {
         Layers.Install();
         FigureMotions.Install();
+        GameSounds.Install();
 
         // Build order: the game starts at index 0, the splash.
         MenuScenes.RegisterSplash();

@@ -1,8 +1,8 @@
 
 namespace Overtown.Platform;
 
-/// <summary>Runs frames: input, fixed steps with physics, Update, coroutines, animation, LateUpdate, the
-/// destroy queue, visibility, the interface pass, scene loads and the settings write-back.</summary>
+/// <summary>Runs frames: input, fixed steps with physics, Update, coroutines, navigation, animation, LateUpdate,
+/// the destroy queue, visibility, the interface pass, scene loads and the settings write-back.</summary>
 /// <remarks>Each loop owns a world of its own, so each test and each run starts clean and an earlier loop's
 /// objects and published instances are never seen from a later one.</remarks>
 public sealed class GameLoop
@@ -59,6 +59,7 @@ public sealed class GameLoop
         w.lifecycle.RunStarts();
         w.lifecycle.RunUpdate();
         w.coroutines.Step();
+        w.navigation.Step(time.deltaTime);
         w.animation.Update(time.deltaTime);
         w.lifecycle.RunLateUpdate();
         w.destroyQueue.Process();

@@ -45,7 +45,7 @@ internal sealed class World
         resources = new ResourceTable();
         input = new InputSystem(this);
         physics = new PhysicsSystem();
-        navigation = new NavigationSystem(this);
+        navigation = new NavigationSystem();
         animation = new AnimationSystem(this);
         ui = new UiSystem(this);
     }

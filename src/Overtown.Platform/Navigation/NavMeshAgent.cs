@@ -204,8 +204,6 @@ public sealed class NavMeshAgent : Behaviour
         moveVelocity = Vector3.Zero;
     }
 
-    protected internal override void Update() => world.navigation.StepFrame();
-
     /// <summary>First half of a step: plan if needed, steer, and move along the path.</summary>
     internal void Advance(float dt)
     {

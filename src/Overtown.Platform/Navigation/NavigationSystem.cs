@@ -1,7 +1,7 @@
 namespace Overtown.Platform;
 
 /// <summary>Holds one world's built mesh, its query buffers and every live agent and obstacle, and steps the
-/// agents once a frame.</summary>
+/// agents once a frame, after Update, so every behaviour's Update sees the agents where the last frame left them.</summary>
 internal sealed class NavigationSystem
 {
     internal NavMeshGraph? graph;
@@ -17,10 +17,6 @@ internal sealed class NavigationSystem
     internal float pathEndSearchDistance = NavMesh.DefaultPathEndSearchDistance;
 
     private readonly AgentSeparation separation = new();
-    private readonly FrameClock clock;
-    private int steppedFrame = -1;
-
-    internal NavigationSystem(World world) => clock = world.time;
 
     internal void Install(NavMeshGraph? built)
     {
@@ -86,17 +82,6 @@ internal sealed class NavigationSystem
     internal void AddObstacle(NavMeshObstacle obstacle) => obstacles.Add(obstacle);
 
     internal void RemoveObstacle(NavMeshObstacle obstacle) => obstacles.Remove(obstacle);
-
-    /// <summary>Called by every agent's Update; the first call of a frame steps them all.</summary>
-    internal void StepFrame()
-    {
-        if (steppedFrame == clock.frameCount)
-        {
-            return;
-        }
-        steppedFrame = clock.frameCount;
-        Step(clock.deltaTime);
-    }
 
     internal void Step(float dt)
     {

@@ -162,4 +162,34 @@ public class NavMeshAgentTests
         Assert.False(agent.hasPath);
         Assert.Single(Log.Errors);
     }
+
+    private sealed class Watcher : Behaviour
+    {
+        public Transform? watched;
+        public readonly List<Vector3> inUpdate = new();
+        public readonly List<Vector3> inLateUpdate = new();
+
+        protected internal override void Update() => inUpdate.Add(watched!.position);
+
+        protected internal override void LateUpdate() => inLateUpdate.Add(watched!.position);
+    }
+
+    [Fact]
+    public void Behaviours_updated_before_and_after_an_agent_see_it_in_the_same_place_and_late_update_sees_it_moved()
+    {
+        var loop = LBlockLoop();
+        var before = new GameObject("before").AddComponent<Watcher>();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        var after = new GameObject("after").AddComponent<Watcher>();
+        before.watched = after.watched = agent.transform;
+        agent.SetDestination(new Vector3(5, 0, 25));
+
+        loop.RunFrames(20);
+
+        Assert.Equal(before.inUpdate, after.inUpdate);
+        Assert.Equal(before.inLateUpdate, after.inLateUpdate);
+        // The step runs between the two: what LateUpdate sees is where the next frame's Update starts.
+        Assert.Equal(before.inLateUpdate.Take(19), before.inUpdate.Skip(1));
+        Assert.True(before.inLateUpdate[^1].Z > before.inUpdate[^1].Z);
+    }
 }

@@ -1,8 +1,9 @@
 namespace Overtown.Platform;
 
-/// <summary>A screen-space interface layer. Layout is in canvas units against a 1280×720 reference scaled to the
-/// window by matching height: one unit is Screen.height / 720 pixels, and a wider window gives the canvas more
-/// units across, so elements anchored to the sides stay at the sides.</summary>
+/// <summary>A screen-space interface layer. Layout is in canvas units against a 1280×720 reference scaled to fit
+/// the window: one unit is the smaller of Screen.width / 1280 and Screen.height / 720 pixels, so the canvas is
+/// never narrower than 1280 nor lower than 720 units. A wider window gives it more units across and a taller one
+/// more units down; elements anchored to the sides stay at the sides, and what fits at 1280×720 fits everywhere.</summary>
 /// <remarks>Canvases draw in order of <see cref="sortingOrder"/> (equal orders in the order they were switched on),
 /// and within a canvas in hierarchy order, later siblings on top. A canvas inside another draws as part of it, unless
 /// it sets <see cref="overrideSorting"/>. Switching a canvas off hides its elements and stops their pointer events.</remarks>
@@ -19,12 +20,24 @@ public sealed class Canvas : Behaviour
     internal int registration;
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public static float screenScaleFactor => Screen.height > 0 ? Screen.height / ReferenceHeight : 1f;
+    public static float screenScaleFactor => ScaleFor(Screen.width, Screen.height);
 
-    /// <summary>The canvas size in canvas units: 720 high, and as wide as the window's shape gives.</summary>
-    public static Vector2 referenceSize => new(Screen.width / screenScaleFactor, ReferenceHeight);
+    /// <summary>The canvas size in canvas units: at least 1280×720, and longer along whichever side the window's
+    /// shape gives room.</summary>
+    public static Vector2 referenceSize
+    {
+        get
+        {
+            var f = screenScaleFactor;
+            return new Vector2(Math.Max(1, Screen.width) / f, Math.Max(1, Screen.height) / f);
+        }
+    }
 
-    public static float referenceHeight => ReferenceHeight;
+    public static float referenceHeight => referenceSize.Y;
+
+    /// <summary>Window pixels per canvas unit for a window of that size.</summary>
+    public static float ScaleFor(int width, int height) =>
+        width > 0 && height > 0 ? MathF.Min(width / ReferenceWidth, height / ReferenceHeight) : 1f;
 
     public float scaleFactor => screenScaleFactor;
 

@@ -64,9 +64,13 @@ internal sealed class UiSystem
 
     // ---- the draw list ------------------------------------------------------------------------
 
+    // The canvas height of the draw list being built; window rectangles are measured down from it.
+    private float canvasHeight = Canvas.ReferenceHeight;
+
     internal void BuildDrawList()
     {
         drawList.Clear();
+        canvasHeight = Canvas.referenceHeight;
         layers.Clear();
         foreach (var c in canvases)
         {
@@ -138,7 +142,7 @@ internal sealed class UiSystem
         var f = Canvas.screenScaleFactor;
         var w = size.X * scale.X;
         var h = size.Y * scale.Y;
-        var screen = new Rect(bottomLeft.X * f, (Canvas.ReferenceHeight - bottomLeft.Y - h) * f, w * f, h * f);
+        var screen = new Rect(bottomLeft.X * f, (canvasHeight - bottomLeft.Y - h) * f, w * f, h * f);
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.isActiveAndEnabled)

@@ -7,6 +7,8 @@ public class LayoutTests
     [InlineData(1920, 1080, 1755, 15, 150, 75)]
     [InlineData(2560, 1080, 2395, 15, 150, 75)] // wider window: still at the right edge
     [InlineData(640, 360, 585, 5, 50, 25)]
+    [InlineData(1024, 768, 936, 8, 80, 40)] // narrower than 16:9: sized by the width, not cut off
+    [InlineData(640, 1280, 585, 5, 50, 25)] // portrait: the width decides
     public void A_top_right_element_keeps_its_corner_when_the_window_changes(int w, int h, float x, float y, float rw, float rh)
     {
         new GameLoop();

@@ -13,6 +13,8 @@ public static class CityHud
 
     public const float BigMapStartSize = -700f;
 
+    public const string WalkPanel = "Walk Controls";
+
     private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.78f);
     private static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
     private static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
@@ -159,7 +161,7 @@ public static class CityHud
 
     private static GameObject WalkControls(Transform parent, ControlHub hub)
     {
-        var panel = Container(parent, "Walk Controls");
+        var panel = Container(parent, WalkPanel);
         var t = panel.transform;
         DirectionPad(t, "Walk");
         var getIn = Button(t, "Get In Button", "GET IN", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetIn());

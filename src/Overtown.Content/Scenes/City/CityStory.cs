@@ -49,7 +49,10 @@ public static class CityStory
         call.decline.onClick.AddListener(() => callBack.gameObject.SetActive(true));
         director.conversationScreen = ConversationScreenFor(t);
 
-        var getUp = MenuUi.Button(t, GetUpButton, "GET UP", new Vector2(1f, 0.5f), new Vector2(-150f, -40f), new Vector2(240f, 80f), () => { });
+        // Getting up is something done on foot, so the button goes with the walking controls: the big map, the
+        // garage and the car put it away with them and give it back as it was.
+        var walking = CityHud.FindInScene(scene, CityHud.WalkPanel)?.transform ?? t;
+        var getUp = MenuUi.Button(walking, GetUpButton, "GET UP", CityHud.BottomRight, new Vector2(-40f, 290f), new Vector2(200f, 80f), () => { });
         getUp.onClick.AddListener(() =>
         {
             director.getUp();
@@ -118,10 +121,11 @@ public static class CityStory
 
     private static GameObject ConversationScreenFor(Transform parent)
     {
-        var screen = MenuUi.Element(parent, ConversationScreen, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 180f));
+        // Above the dashboard and the direction pad, between the walking controls on either side.
+        var screen = MenuUi.Element(parent, ConversationScreen, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(680f, 160f));
         var back = screen.AddComponent<Image>();
         back.color = MenuUi.PanelColour;
-        var line = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(720f, 100f), 26);
+        var line = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(-40f, 16f), new Vector2(560f, 100f), 26);
         MenuUi.Button(screen.transform, CloseConversation, "OK", new Vector2(1f, 0f), new Vector2(-80f, 45f), new Vector2(120f, 56f), () => screen.SetActive(false));
         screen.AddComponent<ConversationFirstLine>().line = line;
         screen.SetActive(false);

@@ -13,8 +13,13 @@ public sealed class RaylibInput : IInputSource
 
     private readonly ScriptedInputSource script;
     private bool looking;
+    private bool ignoreMovement;
 
     public RaylibInput(ScriptedInputSource script) => this.script = script;
+
+    /// <summary>The next reading's pointer movement is dropped: the window moved or changed size under the
+    /// pointer, and that jump is no hand turning a camera.</summary>
+    public void IgnorePointerMovement() => ignoreMovement = true;
 
     public void Poll(InputFrame frame)
     {
@@ -62,10 +67,11 @@ public sealed class RaylibInput : IInputSource
         // The first reading after start-up, a focus change or a cursor capture jumps from wherever the pointer
         // was; a hand does not cross a quarter of the window in one frame, so such a jump turns no camera.
         var delta = Raylib.GetMouseDelta();
-        if (MathF.Abs(delta.X) < Raylib.GetScreenWidth() * 0.25f && MathF.Abs(delta.Y) < Raylib.GetScreenHeight() * 0.25f)
+        if (!ignoreMovement && MathF.Abs(delta.X) < Raylib.GetScreenWidth() * 0.25f && MathF.Abs(delta.Y) < Raylib.GetScreenHeight() * 0.25f)
         {
             frame.pointerDelta += delta;
         }
+        ignoreMovement = false;
         frame.scrollDelta += Raylib.GetMouseWheelMoveV();
 
         if (Raylib.IsGamepadAvailable(0))

@@ -1,5 +1,6 @@
 using Overtown.Content;
 using Overtown.Desktop.Scripting;
+using Overtown.Platform.Kits;
 
 namespace Overtown.Desktop.Hosting;
 
@@ -31,6 +32,8 @@ public sealed class GameSession : IDisposable
         StoredSettings.Use(new FileSettingsBackend(folder));
         ScreenCapture.folder = folder;
         GameContent.Install();
+        // Volume and display are the player's from the first frame, not from the first city.
+        OptionsMenu.ApplyStored();
         var session = new GameSession(options, folder, loop, log);
         Input.source = session.scriptInput;
         session.LoadStartScene();

@@ -28,6 +28,8 @@ public sealed class HeadlessRunner : IScriptHost
                 return runner.exitCode ?? 0;
             }
             session.loop.Tick(dt);
+            // Without a window the display keys still keep their stored state, as a script expects.
+            WindowKeys.Handle();
             runner?.AfterFrame(dt);
             if (Application.quitRequested)
             {

@@ -2,8 +2,8 @@ using Overtown.Desktop.Devices;
 using Overtown.Desktop.Interface;
 using Overtown.Desktop.Rendering;
 using Overtown.Desktop.Scripting;
+using Overtown.Platform.Kits;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Overtown.Desktop.Hosting;
 
@@ -18,6 +18,9 @@ public sealed class WindowRunner : IScriptHost
     private RaylibAudio? audio;
     private string? pendingCapture;
     private readonly FrameStats stats = new();
+    private readonly WindowDisplay display = new();
+    private readonly FrameStep step = new();
+    private readonly FrameRateOverlay fpsOverlay = new();
 
     public WindowRunner(GameSession session) => this.session = session;
 
@@ -43,7 +46,8 @@ public sealed class WindowRunner : IScriptHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Screen.ReferenceWidth, Screen.ReferenceHeight, "Overtown");
+        var (openWidth, openHeight) = WindowDisplay.OpeningSize();
+        Raylib.InitWindow(openWidth, openHeight, "Overtown");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?); try --headless");
@@ -51,11 +55,13 @@ public sealed class WindowRunner : IScriptHost
         }
         // Escape belongs to the game (pause), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(DisplayOptions.MinWidth, DisplayOptions.MinHeight);
+        display.Place();
         textures = new TextureCache();
         renderer = new SceneRenderer(textures);
         ui = new UiRenderer(textures);
-        Input.source = new RaylibInput(session.scriptInput);
+        var input = new RaylibInput(session.scriptInput);
+        Input.source = input;
         audio = RaylibAudio.TryOpen();
         if (audio is not null)
         {
@@ -64,6 +70,8 @@ public sealed class WindowRunner : IScriptHost
         ScreenCapture.capturer = path => pendingCapture = path;
         // The engine has already refused anything but http and https by the time a link gets here.
         Application.urlOpener = url => Raylib.OpenURL(url);
+        Action<Scene, LoadSceneMode> settleAfterLoad = (_, _) => step.Settle();
+        SceneManager.sceneLoaded += settleAfterLoad;
         var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
         var exit = 0;
         try
@@ -75,12 +83,16 @@ public sealed class WindowRunner : IScriptHost
                     exit = runner.exitCode ?? 0;
                     break;
                 }
-                HandleWindowKeys();
-                Screen.width = Raylib.GetScreenWidth();
-                Screen.height = Raylib.GetScreenHeight();
-                var dt = Raylib.GetFrameTime();
+                var measured = Raylib.GetFrameTime();
+                if (display.Update(measured))
+                {
+                    input.IgnorePointerMovement();
+                    step.Settle();
+                }
+                var dt = step.Next(measured);
                 stats.Begin();
                 session.loop.Tick(dt);
+                WindowKeys.Handle();
                 runner?.AfterFrame(dt);
                 audio?.Update();
                 stats.EndTick();
@@ -110,6 +122,8 @@ public sealed class WindowRunner : IScriptHost
         }
         finally
         {
+            SceneManager.sceneLoaded -= settleAfterLoad;
+            display.Flush();
             ScreenCapture.capturer = null;
             Application.urlOpener = null;
             if (session.options.showFps)
@@ -132,36 +146,11 @@ public sealed class WindowRunner : IScriptHost
 
     private void DrawFrame()
     {
-        renderer!.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderer!.Draw(Screen.width, Screen.height);
         ui!.Draw();
         if (session.options.showFps)
         {
-            Raylib.DrawRectangle(8, 8, 200, 52, new RColor(0, 0, 0, 150));
-            // Formatted into a reused buffer: the overlay must not add garbage to what it measures.
-            var n = 0;
-            Raylib.GetFPS().TryFormat(overlay.AsSpan(n), out var w);
-            n += w;
-            " fps, ".CopyTo(overlay.AsSpan(n));
-            n += 6;
-            renderer.drawnLastFrame.TryFormat(overlay.AsSpan(n), out w);
-            n += w;
-            " shapes".CopyTo(overlay.AsSpan(n));
-            n += 7;
-            ui.texts.Draw(overlay.AsSpan(0, n), new Rect(16f, 14f, 190f, 40f), 18f, RColor.White, TextAnchor.UpperLeft, false);
-        }
-    }
-
-    private readonly char[] overlay = new char[64];
-
-    private static void HandleWindowKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Screen.fullScreen = !Raylib.IsWindowFullscreen();
-        }
-        if (Screen.fullScreen != Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
+            fpsOverlay.Draw(ui.texts, Raylib.GetFPS(), renderer.drawnLastFrame);
         }
     }
 }

@@ -76,4 +76,69 @@ public class CityHudTests
         Assert.True(int.Parse(speed) > 5, $"speed shown: {speed}");
         Assert.Matches("^[1-9]$", GameObject.Find("Gear Text")!.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void The_tachometer_needle_never_crosses_the_gear_or_the_speed()
+    {
+        City();
+        // Shown by hand and not run: on foot the HUD would put the car panel away again.
+        GameObject.FindIncludingInactive("Car Controls")!.SetActive(true);
+        var hud = EngineObject.FindObjectOfType<GameUI>()!;
+        var needle = hud.vehicleUI.tachometerNeedle!;
+        var digits = new[] { hud.vehicleUI.gearText!, hud.vehicleUI.speedText! };
+        for (var angle = -180f; angle <= 90f; angle += 5f)
+        {
+            needle.transform.rotation = Quaternion.Euler(0f, 0f, -angle);
+            var items = Canvas.CollectDrawList();
+            var needleAt = IndexOf(items, needle);
+            var rt = needle.rectTransform;
+            var length = rt.screenRect.height;
+            var a = rt.screenRotation * Mathf.Deg2Rad;
+            var pivot = rt.screenPosition;
+            for (var k = 0f; k <= 1f; k += 0.05f)
+            {
+                // Window pixels, y down, along the needle from its pivot to its tip.
+                var p = new Vector2(pivot.X - MathF.Sin(a) * length * k, Screen.height - (pivot.Y + MathF.Cos(a) * length * k));
+                foreach (var digit in digits)
+                {
+                    var textAt = IndexOf(items, digit);
+                    if (items[textAt].screenRect.Contains(p) && !HiddenBetween(items, needleAt, textAt, p))
+                    {
+                        Assert.Fail($"at {angle} degrees the needle crosses {digit.gameObject.name} at {p}");
+                    }
+                }
+            }
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<UiDrawItem> items, Graphic g)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].graphic == g)
+            {
+                return i;
+            }
+        }
+        Assert.Fail($"{g.gameObject.name} is not drawn");
+        return -1;
+    }
+
+    /// <summary>An opaque disc drawn over the needle and under the text covers that point.</summary>
+    private static bool HiddenBetween(IReadOnlyList<UiDrawItem> items, int below, int above, Vector2 p)
+    {
+        for (var i = below + 1; i < above; i++)
+        {
+            if (items[i].graphic is Image { sprite: "circle" } disc && disc.color.a >= 0.99f)
+            {
+                var r = items[i].screenRect;
+                var d = (p - r.center) / new Vector2(r.width * 0.5f, r.height * 0.5f);
+                if (d.LengthSquared() <= 1f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 }

@@ -18,6 +18,10 @@ public static class CityHud
     private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.78f);
     private static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
     private static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
+    private static readonly Color HubColour = new(0.1f, 0.12f, 0.17f);
+
+    /// <summary>Radius of the tachometer's middle, which holds the gear and the speed; the needle shows beyond it.</summary>
+    public const float HubRadius = 64f;
 
     /// <summary>Builds the HUD into the city being built. <paramref name="scene"/> is searched for the garage
     /// camera that the city plan put there.</summary>
@@ -207,6 +211,21 @@ public static class CityHud
         dial.GetComponent<Image>()!.sprite = "circle";
         var t = dial.transform;
 
+        // Marks on the ring across the needle's sweep, from idle to the red line.
+        for (var i = 0; i <= 9; i++)
+        {
+            var mark = Element(t, "Dial Mark " + i);
+            var mr = mark.AddComponent<RectTransform>();
+            mr.anchorMin = mr.anchorMax = new Vector2(0.5f, 0.5f);
+            mr.sizeDelta = new Vector2(3f, 12f);
+            // Pivot at the dial's centre, below the mark, so the turn carries it round the ring.
+            mr.pivot = new Vector2(0.5f, -88f / 12f);
+            var markImage = mark.AddComponent<Image>();
+            markImage.color = i >= 8 ? new Color(1f, 0.3f, 0.25f) : new Color(0.85f, 0.87f, 0.9f);
+            markImage.raycastTarget = false;
+            mark.transform.localRotation = Quaternion.Euler(0f, 0f, 175f - i * 265f / 9f);
+        }
+
         var needle = Element(t, "Needle");
         var nr = needle.AddComponent<RectTransform>();
         nr.anchorMin = nr.anchorMax = new Vector2(0.5f, 0.5f);
@@ -219,9 +238,16 @@ public static class CityHud
         needle.transform.localRotation = Quaternion.Euler(0f, 0f, 175f);
         ui.tachometerNeedle = needleImage;
 
-        ui.gearText = Label(t, "Gear Text", "N", new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(80f, 40f), 32, Color.white);
-        ui.speedText = Label(t, "Speed Text", "0", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(160f, 54f), 44, Color.white);
-        Label(t, "Speed Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0f, -68f), new Vector2(100f, 24f), 16, AccentColour);
+        // The needle turns under a hub that carries the digits, so it never crosses them: only its outer part, on
+        // the dial's ring, is seen.
+        var hub = Panel(t, "Tachometer Hub", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f * HubRadius, 2f * HubRadius), HubColour);
+        var hubImage = hub.GetComponent<Image>()!;
+        hubImage.sprite = "circle";
+        hubImage.raycastTarget = false;
+        var h = hub.transform;
+        ui.gearText = Label(h, "Gear Text", "N", new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(60f, 34f), 28, Color.white);
+        ui.speedText = Label(h, "Speed Text", "0", new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(100f, 46f), 40, Color.white);
+        Label(h, "Speed Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), new Vector2(64f, 20f), 14, AccentColour);
 
         var back = Panel(t, "Shift Bar Back", new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(200f, 12f), PanelColour);
         var bar = Element(back.transform, "Shift Bar");
@@ -242,7 +268,7 @@ public static class CityHud
     {
         var panel = Container(parent, "Helicopter Controls");
         DirectionPad(panel.transform, "Fly");
-        Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, 20f), new Vector2(360f, 30f), 18, Color.white);
+        Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, 40f), new Vector2(360f, 30f), 18, Color.white);
         Button(panel.transform, "Helicopter Get Out", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
         panel.SetActive(false);
         return panel;

@@ -6,7 +6,7 @@ public sealed class OptionsMenu : Behaviour
 {
     public const string VolumeKey = "optionsVolume";
     public const string ControlModeKey = "optionsControlMode";
-    public const string FullscreenKey = "optionsFullscreen";
+    public const string FullscreenKey = DisplayOptions.FullscreenKey;
 
     public Slider? volumeSlider;
     public Dropdown? controlModeDropdown;
@@ -17,7 +17,7 @@ public sealed class OptionsMenu : Behaviour
     public static ControlMode storedControlMode =>
         StoredSettings.GetInt(ControlModeKey, (int)ControlMode.simple) == (int)ControlMode.touch ? ControlMode.touch : ControlMode.simple;
 
-    public static bool storedFullscreen => StoredSettings.GetInt(FullscreenKey) == 1;
+    public static bool storedFullscreen => DisplayOptions.storedFullScreen;
 
     /// <summary>Puts the stored options into effect (at start-up and when a scene with a control hub opens).</summary>
     public static void ApplyStored()
@@ -46,8 +46,17 @@ public sealed class OptionsMenu : Behaviour
         }
         if (fullscreenToggle.Exists())
         {
-            fullscreenToggle!.SetIsOnWithoutNotify(storedFullscreen);
+            fullscreenToggle!.SetIsOnWithoutNotify(Screen.fullScreen);
             fullscreenToggle.onValueChanged.AddListener(SetFullscreen);
+        }
+    }
+
+    // The full-screen key works while the options are open; the tick follows what the window is doing.
+    protected internal override void Update()
+    {
+        if (fullscreenToggle.Exists() && fullscreenToggle!.isOn != Screen.fullScreen)
+        {
+            fullscreenToggle.SetIsOnWithoutNotify(Screen.fullScreen);
         }
     }
 
@@ -70,9 +79,5 @@ public sealed class OptionsMenu : Behaviour
         }
     }
 
-    public void SetFullscreen(bool on)
-    {
-        StoredSettings.SetInt(FullscreenKey, on ? 1 : 0);
-        Screen.fullScreen = on;
-    }
+    public void SetFullscreen(bool on) => DisplayOptions.SetFullScreen(on);
 }

@@ -2,52 +2,85 @@ using Overtown.Desktop.Rendering;
 
 namespace Overtown.Desktop.Tests;
 
+/// <summary>The renderer draws with the engine camera's own matrices and planes, so what it shows and culls is
+/// where the engine's screen points and visibility say things are.</summary>
 public class ViewTests
 {
-    private static ViewMatrices LookingNorthFromOrigin(bool ortho = false) =>
-        new(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.5f, 100f, ortho, 5f);
+    private static Camera Camera(string kind)
+    {
+        _ = new GameLoop();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.nearClipPlane = 0.5f;
+        cam.farClipPlane = 100f;
+        switch (kind)
+        {
+            case "orthographic":
+                cam.orthographic = true;
+                cam.orthographicSize = 5f;
+                break;
+            case "orthographic size 0":
+                cam.orthographic = true;
+                cam.orthographicSize = 0f;
+                break;
+            case "turned":
+                cam.transform.SetPositionAndRotation(new Vector3(5f, 1f, 5f), Quaternion.Euler(10f, 90f, 0f));
+                break;
+        }
+        return cam;
+    }
+
+    public static TheoryData<string> Kinds => new() { "perspective", "orthographic", "orthographic size 0", "turned" };
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void WorldMapsToClipSpaceAsTheScreenShowsIt(bool ortho)
+    [MemberData(nameof(Kinds))]
+    public void Clip_space_lands_on_the_pixels_the_camera_reports_for_a_point(string kind)
     {
-        var vm = LookingNorthFromOrigin(ortho);
-        static Vector3 Ndc(Vector4 c) => new(c.X / c.W, c.Y / c.W, c.Z / c.W);
-        var ahead = Ndc(vm.ToClip(new Vector3(0f, 0f, 10f)));
-        Assert.True(MathF.Abs(ahead.X) < 1e-4f && MathF.Abs(ahead.Y) < 1e-4f);
-        Assert.True(Ndc(vm.ToClip(new Vector3(1f, 0f, 10f))).X > 0f, "+x is to the right");
-        Assert.True(Ndc(vm.ToClip(new Vector3(0f, 1f, 10f))).Y > 0f, "+y is up");
-        Assert.Equal(-1f, Ndc(vm.ToClip(new Vector3(0f, 0f, 0.5f))).Z, 3);
-        Assert.Equal(1f, Ndc(vm.ToClip(new Vector3(0f, 0f, 100f))).Z, 3);
+        var cam = Camera(kind);
+        var vm = new ViewMatrices(cam, cam.pixelHeight);
+        // Points in front of the camera at a few depths, a little off the middle (a size-0 view is tiny).
+        var spread = kind == "orthographic size 0" ? 1e-4f : 3f;
+        foreach (var depth in new[] { 1f, 10f, 60f })
+        {
+            foreach (var side in new[] { -0.5f, 0f, 0.7f })
+            {
+                var local = new Vector3(side * spread, -side * spread * 0.5f, depth);
+                var world = cam.transform.TransformPoint(local);
+                var c = vm.ToClip(world);
+                var pixel = new Vector2((c.X / c.W + 1f) * 0.5f * cam.pixelWidth, (c.Y / c.W + 1f) * 0.5f * cam.pixelHeight);
+                var expected = cam.WorldToScreenPoint(world);
+                Assert.True(Vector2.Distance(pixel, new Vector2(expected.X, expected.Y)) < 0.05f, $"{kind} at {local}: drawn at {pixel}, camera says {expected}");
+                Assert.InRange(c.Z / c.W, -1f, 1f);
+            }
+        }
     }
 
-    [Fact]
-    public void TurnedCameraLooksWhereItsForwardPoints()
+    public static TheoryData<string, Vector3, Vector3, bool> Boxes => new()
     {
-        var rot = Quaternion.Euler(0f, 90f, 0f);
-        var vm = new ViewMatrices(new Vector3(5f, 1f, 5f), rot, 60f, 1.5f, 0.3f, 500f, false, 5f);
-        var c = vm.ToClip(new Vector3(25f, 1f, 5f));
-        Assert.True(c.W > 0f);
-        Assert.True(MathF.Abs(c.X / c.W) < 1e-4f);
-    }
-
-    public static TheoryData<Vector3, Vector3, bool> Boxes => new()
-    {
-        { new Vector3(0f, 0f, 20f), Vector3.One, true },
-        { new Vector3(0f, 0f, -20f), Vector3.One, false },
-        { new Vector3(200f, 0f, 20f), Vector3.One, false },
-        { new Vector3(0f, 0f, 150f), Vector3.One, false },
-        { new Vector3(0f, 0f, 0.1f), Vector3.One, true },
-        { new Vector3(0f, 0f, -3f), new Vector3(100f, 100f, 10f), true },
-        { new Vector3(13f, 0f, 20f), new Vector3(2f, 2f, 2f), true },
+        { "perspective", new Vector3(0f, 0f, 20f), Vector3.One, true },
+        { "perspective", new Vector3(0f, 0f, -20f), Vector3.One, false },
+        { "perspective", new Vector3(200f, 0f, 20f), Vector3.One, false },
+        { "perspective", new Vector3(0f, 0f, 150f), Vector3.One, false },
+        { "perspective", new Vector3(0f, 0f, 0.1f), Vector3.One, true },
+        { "perspective", new Vector3(0f, 0f, -3f), new Vector3(100f, 100f, 10f), true },
+        { "perspective", new Vector3(24f, 0f, 20f), new Vector3(2f, 2f, 2f), false },
+        { "orthographic", new Vector3(8f, 0f, 20f), Vector3.One, true },
+        { "orthographic", new Vector3(10f, 0f, 20f), Vector3.One, false },
+        { "orthographic", new Vector3(0f, 5.4f, 20f), Vector3.One, true },
+        { "orthographic", new Vector3(0f, 6f, 20f), Vector3.One, false },
+        { "orthographic", new Vector3(0f, 0f, 0.2f), new Vector3(0.2f, 0.2f, 0.2f), false },
+        { "orthographic size 0", new Vector3(0f, 0f, 20f), new Vector3(0.1f, 0.1f, 0.1f), true },
+        { "orthographic size 0", new Vector3(1f, 0f, 20f), new Vector3(0.1f, 0.1f, 0.1f), false },
+        { "turned", new Vector3(25f, 1f, 5f), Vector3.One, true },
+        { "turned", new Vector3(5f, 1f, 25f), Vector3.One, false },
     };
 
     [Theory]
     [MemberData(nameof(Boxes))]
-    public void FrustumKeepsWhatCanBeSeen(Vector3 center, Vector3 size, bool seen)
+    public void The_renderer_culls_exactly_what_the_camera_cannot_see(string kind, Vector3 center, Vector3 size, bool seen)
     {
-        var f = new Frustum(LookingNorthFromOrigin().viewProjection);
-        Assert.Equal(seen, f.Intersects(new Bounds(center, size)));
+        var cam = Camera(kind);
+        var box = new Bounds(center, size);
+        Assert.Equal(seen, cam.IsVisible(box));
+        Assert.Equal(seen, new ViewMatrices(cam, cam.pixelHeight).frustum.Intersects(box));
     }
 }

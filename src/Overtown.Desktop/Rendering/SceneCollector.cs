@@ -7,6 +7,9 @@ public sealed class SceneCollector
     public readonly List<MeshRenderer> shapes = new();
     public readonly List<LineRenderer> lines = new();
 
+    /// <summary>Shapes baked into the merged scenery; they are not drawn alone.</summary>
+    public readonly HashSet<MeshRenderer> merged = new();
+
     public static IReadOnlyList<Camera> cameras => RenderSystem.cameras;
 
     public void Collect()
@@ -18,7 +21,7 @@ public sealed class SceneCollector
         {
             switch (all[i])
             {
-                case MeshRenderer m when m.batch is null:
+                case MeshRenderer m when !(m.gameObject.isStatic && merged.Contains(m)):
                     shapes.Add(m);
                     break;
                 case LineRenderer l:

@@ -155,8 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var bg = cam.backgroundColor;
         Raylib.ClearBackground(ToRl(bg));
-        var t = cam.transform;
-        var vm = new ViewMatrices(t.position, t.rotation, cam.fieldOfView, w / (float)Math.Max(1, h), cam.nearClipPlane, cam.farClipPlane, cam.orthographic, cam.orthographicSize);
+        var vm = new ViewMatrices(cam, h);
 
         var sun = Light.sun;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.45f)) : -sun.transform.forward;
@@ -166,7 +165,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (!cam.orthographic)
         {
-            DrawSky(vm, cam, w, h, horizon, zenith, sunDir, sunColor);
+            DrawSky(vm, w, h, horizon, zenith, sunDir, sunColor);
         }
 
         Begin3D(vm);
@@ -182,10 +181,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         lastUseTexture = -1f;
         lastUvScale = new Vector2(-1f);
 
-        var frustum = new Frustum(vm.viewProjection);
+        var frustum = vm.frustum;
         eyePosition = vm.position;
-        orthographicPixels = cam.orthographic ? h * 0.5f / MathF.Max(0.01f, MathF.Abs(cam.orthographicSize)) : 0f;
-        pixelsPerUnitAtOne = h * 0.5f / MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+        orthographicPixels = vm.orthographic ? vm.pixelsPerUnit : 0f;
+        pixelsPerUnitAtOne = vm.pixelsPerUnit;
         var mask = cam.cullingMask;
         DrawShapes(frustum, mask);
         DrawStatic(frustum, vm.position);
@@ -342,9 +341,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The sky as colour bands from the horizon line up, with a glow where the sun is: vertex
     /// colours only, so it costs next to nothing to fill the screen.</summary>
-    private static void DrawSky(in ViewMatrices vm, Camera cam, int w, int h, Color horizon, Color zenith, Vector3 sunDir, Color sunColor)
+    private static void DrawSky(in ViewMatrices vm, int w, int h, Color horizon, Color zenith, Vector3 sunDir, Color sunColor)
     {
-        var tanY = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+        var tanY = vm.tanHalfHeight;
         var flat = new Vector3(vm.forward.X, 0f, vm.forward.Z);
         if (flat.LengthSquared() < 1e-6f)
         {
@@ -641,9 +640,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         rebatch = false;
         scratch.Clear();
-        foreach (var root in SceneManager.AllRoots())
+        for (var s = 0; s < SceneManager.sceneCount; s++)
         {
-            StaticBatcher.Collect(root, scratch);
+            foreach (var root in SceneManager.GetSceneAt(s).GetRootGameObjects())
+            {
+                StaticBatcher.Collect(root, scratch, collector.merged);
+            }
         }
         if (scratch.Count == 0)
         {
@@ -661,7 +663,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             foreach (var m in b.members)
             {
-                m.batch = b;
+                collector.merged.Add(m);
             }
             batches.Add(b);
             batchMeshes.Add(GpuMesh.Upload(b.mesh));
@@ -681,7 +683,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             scratch.Clear();
             foreach (var m in b.members)
             {
-                m.batch = null;
+                collector.merged.Remove(m);
                 if (m.isActiveAndEnabled)
                 {
                     scratch.Add(m);

@@ -20,7 +20,7 @@ public static class StaticBatcher
     }
 
     /// <summary>The static, live renderers under these roots that are not merged yet.</summary>
-    public static void Collect(GameObject go, List<MeshRenderer> into)
+    public static void Collect(GameObject go, List<MeshRenderer> into, IReadOnlySet<MeshRenderer>? merged = null)
     {
         if (!go.activeInHierarchy)
         {
@@ -29,15 +29,15 @@ public static class StaticBatcher
         if (go.isStatic)
         {
             var r = go.GetComponent<MeshRenderer>();
-            if (r is not null && r.isActiveAndEnabled && r.batch is null)
+            if (r is not null && r.isActiveAndEnabled && (merged is null || !merged.Contains(r)))
             {
                 into.Add(r);
             }
         }
-        var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++)
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            Collect(children[i].gameObject, into);
+            Collect(t.GetChild(i).gameObject, into, merged);
         }
     }
 

@@ -28,8 +28,7 @@ public sealed class Camera : Behaviour
 
     internal bool registered;
 
-    // Inward planes (normal, offset: inside when dot(normal, p) >= offset): near, far, left, right, bottom, top.
-    private readonly Vector4[] planes = new Vector4[6];
+    private Frustum culling;
 
     /// <summary>The enabled camera tagged "MainCamera" on an active object (the first one enabled); looked up once a frame.</summary>
     public static Camera? main
@@ -76,6 +75,11 @@ public sealed class Camera : Behaviour
 
     private float orthoHalfHeight => orthographicSize == 0f ? 1e-4f : orthographicSize;
 
+    // The planes the projection, the rays and the culling all use.
+    private float clipNear => MathF.Max(nearClipPlane, 1e-3f);
+
+    private float clipFar => MathF.Max(farClipPlane, clipNear + 1e-2f);
+
     /// <summary>World to camera space, ignoring scale.</summary>
     public Matrix4x4 worldToCameraMatrix
     {
@@ -99,8 +103,8 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var near = MathF.Max(nearClipPlane, 1e-3f);
-            var far = MathF.Max(farClipPlane, near + 1e-2f);
+            var near = clipNear;
+            var far = clipFar;
             if (orthographic)
             {
                 var h = orthoHalfHeight;
@@ -168,8 +172,7 @@ public sealed class Camera : Behaviour
     /// <summary>A ray from the near plane through a viewport point.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
-        var near = MathF.Max(nearClipPlane, 1e-3f);
-        var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, near));
+        var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, clipNear));
         var dir = orthographic ? transform.forward : Vector3.Normalize(origin - transform.position);
         return new Ray(origin, dir);
     }
@@ -179,66 +182,18 @@ public sealed class Camera : Behaviour
         ViewportPointToRay(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, 0f));
 
     /// <summary>Whether a world box is at least partly inside the view (conservative near the frustum's corners).</summary>
-    public bool IsVisible(Bounds bounds)
-    {
-        UpdatePlanes();
-        return PlanesContain(bounds);
-    }
+    public bool IsVisible(Bounds bounds) => CalculateFrustum().Intersects(bounds);
 
-    internal void UpdatePlanes()
-    {
-        var t = transform;
-        var pos = t.position;
-        var rot = t.rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var near = MathF.Max(nearClipPlane, 0f);
-        var far = MathF.Max(farClipPlane, near);
-        var depthAt = Vector3.Dot(fwd, pos);
-        planes[0] = new Vector4(fwd, depthAt + near);
-        planes[1] = new Vector4(-fwd, -(depthAt + far));
-        if (orthographic)
-        {
-            var h = MathF.Abs(orthoHalfHeight);
-            var w = h * aspect;
-            var side = Vector3.Dot(right, pos);
-            var vertical = Vector3.Dot(up, pos);
-            planes[2] = new Vector4(right, side - w);
-            planes[3] = new Vector4(-right, -side - w);
-            planes[4] = new Vector4(up, vertical - h);
-            planes[5] = new Vector4(-up, -vertical - h);
-            return;
-        }
-        var ty = tanHalf;
-        var tx = ty * aspect;
-        SetSidePlane(2, right + fwd * tx, pos);
-        SetSidePlane(3, -right + fwd * tx, pos);
-        SetSidePlane(4, up + fwd * ty, pos);
-        SetSidePlane(5, -up + fwd * ty, pos);
-    }
+    /// <summary>World to clip space: <see cref="worldToCameraMatrix"/> then <see cref="projectionMatrix"/>.</summary>
+    public Matrix4x4 viewProjectionMatrix => worldToCameraMatrix * projectionMatrix;
 
-    private void SetSidePlane(int i, Vector3 n, Vector3 pos)
-    {
-        n = Vector3.Normalize(n);
-        planes[i] = new Vector4(n, Vector3.Dot(n, pos));
-    }
+    /// <summary>The view's planes as the camera stands now.</summary>
+    public Frustum CalculateFrustum() => new(viewProjectionMatrix);
 
-    internal bool PlanesContain(in Bounds b)
-    {
-        var c = b.center;
-        var e = b.extents;
-        for (var i = 0; i < 6; i++)
-        {
-            var p = planes[i];
-            var n = new Vector3(p.X, p.Y, p.Z);
-            if (Vector3.Dot(n, c) + Vector3.Dot(Vector3.Abs(n), e) < p.W)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>Once a frame, for every renderer's visibility flag.</summary>
+    internal void UpdatePlanes() => culling = CalculateFrustum();
+
+    internal bool PlanesContain(in Bounds b) => culling.Intersects(b);
 
     protected internal override void OnEnable() => world.rendering.Register(this);
 

@@ -15,9 +15,6 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Glows without light (lamps, signs).</summary>
     public bool emissive;
 
-    /// <summary>The merged mesh this shape was baked into by the window, if any; it is then not drawn alone.</summary>
-    internal object? batch;
-
     public override Bounds bounds
     {
         get

@@ -1,9 +1,10 @@
-namespace Overtown.Desktop.Rendering;
+namespace Overtown.Platform;
 
-/// <summary>The six planes of a view, for throwing away boxes that cannot be seen.</summary>
-public struct Frustum
+/// <summary>The six planes of a camera's view, taken from its view-projection matrix, for throwing away boxes that
+/// cannot be seen. The engine's visibility flags and the window's culling both use it.</summary>
+public readonly struct Frustum
 {
-    private Vector4 p0, p1, p2, p3, p4, p5;
+    private readonly Vector4 p0, p1, p2, p3, p4, p5;
 
     public Frustum(in Matrix4x4 viewProjection)
     {
@@ -27,8 +28,8 @@ public struct Frustum
         return len > 1e-12f ? p / len : p;
     }
 
-    /// <summary>False only when the box lies wholly outside one plane.</summary>
-    public readonly bool Intersects(in Bounds b) =>
+    /// <summary>False only when the box lies wholly outside one plane (so true for some boxes near the corners).</summary>
+    public bool Intersects(in Bounds b) =>
         Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
 
     private static bool Inside(Vector4 p, in Bounds b)

@@ -61,9 +61,12 @@ public static class CharacterControllers
         // Motorbike and coaster seat: mount, seated, dismount.
         var bike = layer.AddBlendState("Drive Bike", "BikeStatus");
         bike.tag = FigureMotions.Ride;
-        bike.AddMotion(1f, 1.2f, "Bike Mount").AddMotion(2f, 1f, "Bike Seated").AddMotion(3f, 1.1f, "Bike Dismount");
+        bike.AddMotion(1f, 1.2f, FigureMotions.BikeMountClip)
+            .AddMotion(2f, 1f, FigureMotions.BikeSeatedClip)
+            .AddMotion(3f, 1.1f, FigureMotions.BikeDismountClip);
         grounded.AddTransition(bike).If("DriveBike");
-        bike.AddTransition(grounded).IfNot("DriveBike").Duration(0.2f);
+        // Long enough that the dismount has put the rider down before the walking state takes over.
+        bike.AddTransition(grounded).IfNot("DriveBike").Duration(0.5f);
 
         layer.AddState("Swimming", 1.4f, loop: true).tag = FigureMotions.Swim;
         layer.AddState("Sit", 1.2f, loop: true).tag = FigureMotions.Sit;
@@ -146,14 +149,16 @@ public static class CharacterControllers
     {
         var car = layer.AddBlendState("Drive Car", "CarStatus");
         car.tag = FigureMotions.Drive;
-        car.AddMotion(1f, 1f, "Open Door")
-            .AddMotion(2f, 1.2f, "Climb In")
-            .AddMotion(3f, 0.8f, "Pull Door Shut")
-            .AddMotion(4f, 1f, "Seated")
-            .AddMotion(5f, 1.2f, "Climb Out")
-            .AddMotion(6f, 0.8f, "Close Door");
+        // Together with the walk up, about three seconds from the press to the seat.
+        car.AddMotion(1f, 1f, FigureMotions.OpenDoorClip)
+            .AddMotion(2f, 1.2f, FigureMotions.ClimbInClip)
+            .AddMotion(3f, 0.8f, FigureMotions.PullDoorShutClip)
+            .AddMotion(4f, 1f, FigureMotions.SeatedClip)
+            .AddMotion(5f, 1.2f, FigureMotions.ClimbOutClip)
+            .AddMotion(6f, 0.8f, FigureMotions.CloseDoorClip);
         grounded.AddTransition(car).If("DriveCar");
-        car.AddTransition(grounded).IfNot("DriveCar").Duration(0.2f);
+        // The door is pushed shut while this fades, so the closing clip plays out first.
+        car.AddTransition(grounded).IfNot("DriveCar").Duration(0.3f);
         return car;
     }
 }

@@ -11,6 +11,18 @@ public static class FigureMotions
     public const string Fall = "Fall";
     public const string Run = "Run";
 
+    /// <summary>The clips of the ride states, which pose the figure through a boarding.</summary>
+    public const string OpenDoorClip = "Open Door";
+
+    public const string ClimbInClip = "Climb In";
+    public const string PullDoorShutClip = "Pull Door Shut";
+    public const string SeatedClip = "Seated";
+    public const string ClimbOutClip = "Climb Out";
+    public const string CloseDoorClip = "Close Door";
+    public const string BikeMountClip = "Bike Mount";
+    public const string BikeSeatedClip = "Bike Seated";
+    public const string BikeDismountClip = "Bike Dismount";
+
     private static readonly int driveHash = Animator.StringToHash(Drive);
     private static readonly int rideHash = Animator.StringToHash(Ride);
     private static readonly int swimHash = Animator.StringToHash(Swim);
@@ -28,9 +40,10 @@ public static class FigureMotions
         {
             return FigureMotion.Auto;
         }
-        var tag = animator.GetCurrentAnimatorStateInfo(0).tagHash;
-        return tag == driveHash ? FigureMotion.Drive
-            : tag == rideHash ? FigureMotion.Ride
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        var tag = state.tagHash;
+        return tag == driveHash ? CarPhase(state.clipName)
+            : tag == rideHash ? BikePhase(state.clipName)
             : tag == swimHash ? FigureMotion.Swim
             : tag == sitHash ? FigureMotion.Sit
             : tag == danceHash ? FigureMotion.Dance
@@ -38,4 +51,15 @@ public static class FigureMotions
             : tag == runHash ? FigureMotion.Run
             : FigureMotion.Auto;
     }
+
+    private static FigureMotion CarPhase(string clip) => clip switch
+    {
+        OpenDoorClip or CloseDoorClip => FigureMotion.ReachDoor,
+        ClimbInClip or ClimbOutClip => FigureMotion.ClimbIn,
+        PullDoorShutClip => FigureMotion.PullDoor,
+        _ => FigureMotion.Drive,
+    };
+
+    private static FigureMotion BikePhase(string clip) =>
+        clip is BikeMountClip or BikeDismountClip ? FigureMotion.Mount : FigureMotion.Ride;
 }

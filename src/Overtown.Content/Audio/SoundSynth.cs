@@ -68,6 +68,26 @@ public static class SoundSynth
         });
     }
 
+    /// <summary>A startled shout as a figure is thrown to the ground: a voiced cry whose pitch breaks and falls;
+    /// variants differ in pitch.</summary>
+    public static float[] Cry(int variant)
+    {
+        var noise = new SynthNoise(121 + variant);
+        var pitch = 190f + 45f * variant;
+        var phase = 0f;
+        var low = 0f;
+        return Make(0.7f, (t, _) =>
+        {
+            var f = pitch * (1.25f - 0.55f * t) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 7f * t));
+            phase += f / SampleRate;
+            // A buzzing source softened toward an open "ah", with breath on top.
+            var buzz = 2f * (phase - MathF.Floor(phase)) - 1f;
+            low += (buzz - low) * 0.35f;
+            var body = MathF.Sin(2f * MathF.PI * phase) * 0.6f + low * 0.5f;
+            return (body + noise.Next() * 0.08f) * Envelope(t, 0.02f, 0.3f) * 0.7f;
+        });
+    }
+
     /// <summary>One second of engine idle, seamless when looped: the firing rate and its harmonics.</summary>
     public static float[] Engine()
     {

@@ -9,6 +9,9 @@ public static class CarTemplates
 {
     public const float WheelRadius = 0.35f;
 
+    /// <summary>From a seat point up to the roof's top: a seated figure's head with the roof and a little air.</summary>
+    public const float SeatedHeadroom = 1.57f;
+
     public static readonly CarStyle[] Traffic =
     [
         new("Hatchback", Color.FromBytes(200, 40, 40), 3.9f, 1.75f, 0.55f, 0.5f, 2.0f, 120f),
@@ -58,12 +61,20 @@ public static class CarTemplates
         box.center = new Vector3(0f, (bodyTop + s.cabinHeight) * 0.5f, 0f);
         box.size = new Vector3(s.width, bodyTop + s.cabinHeight - 0.05f, s.length);
 
-        var glass = Color.FromBytes(36, 48, 66);
+        // Tinted, not black: the figure at the wheel shows through.
+        var glass = Color.FromBytes(60, 80, 100).WithAlpha(0.35f);
         var halfL = s.length * 0.5f;
         TemplateParts.Part(t, PrimitiveType.Cube, s.paint, new Vector3(0f, bodyTop * 0.5f + 0.05f, 0f), new Vector3(s.width, bodyTop, s.length), "Body");
         var cabinZ = s.sports ? -0.3f : -0.15f;
-        TemplateParts.Part(t, PrimitiveType.Cube, s.paint, new Vector3(0f, bodyTop + s.cabinHeight * 0.5f, cabinZ), new Vector3(s.width - 0.15f, s.cabinHeight, s.cabinLength), "Cabin");
-        TemplateParts.Part(t, PrimitiveType.Cube, glass, new Vector3(0f, bodyTop + s.cabinHeight * 0.55f, cabinZ), new Vector3(s.width - 0.13f, s.cabinHeight * 0.7f, s.cabinLength - 0.2f), "Windows");
+        // The cabin is a roof on its front pillars over tinted glass, so whoever sits inside can be seen.
+        var cabinWidth = s.width - 0.15f;
+        var roofTop = bodyTop + s.cabinHeight;
+        TemplateParts.Part(t, PrimitiveType.Cube, s.paint, new Vector3(0f, roofTop - 0.03f, cabinZ), new Vector3(cabinWidth, 0.06f, s.cabinLength), "Roof");
+        for (var k = -1; k <= 1; k += 2)
+        {
+            TemplateParts.Part(t, PrimitiveType.Cube, s.paint, new Vector3(k * (cabinWidth * 0.5f - 0.05f), bodyTop + s.cabinHeight * 0.5f, cabinZ + s.cabinLength * 0.5f - 0.08f), new Vector3(0.1f, s.cabinHeight, 0.14f), k < 0 ? "Pillar Left" : "Pillar Right");
+        }
+        TemplateParts.Part(t, PrimitiveType.Cube, glass, new Vector3(0f, bodyTop + (s.cabinHeight - 0.06f) * 0.5f, cabinZ), new Vector3(cabinWidth + 0.02f, s.cabinHeight - 0.06f, s.cabinLength - 0.02f), "Windows");
         TemplateParts.Lamp(t, Color.FromBytes(255, 244, 214), new Vector3(0f, bodyTop * 0.7f, halfL + 0.01f), new Vector3(s.width - 0.3f, 0.12f, 0.04f), "Headlights");
         TemplateParts.Lamp(t, Color.FromBytes(220, 20, 20), new Vector3(0f, bodyTop * 0.75f, -halfL - 0.01f), new Vector3(s.width - 0.3f, 0.12f, 0.04f), "TailLights");
         if (s.taxi)
@@ -99,25 +110,31 @@ public static class CarTemplates
             }
         }
 
-        // The player walks up on the left, opens the front door and sits behind the wheel.
+        // The player walks up on the left behind the front door's swing, opens it and sits behind the wheel.
         var fittings = car.AddComponent<CarFittings>();
         var side = -(s.width * 0.5f + 0.55f);
-        fittings.handleTrigger = TemplateParts.Point(t, new Vector3(side, -WheelRadius, 0.2f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
+        fittings.handleTrigger = TemplateParts.Point(t, new Vector3(side, -WheelRadius, -0.6f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
         var door = TemplateParts.Point(t, new Vector3(-s.width * 0.5f, bodyTop * 0.9f, 0.75f), "Door");
         TemplateParts.Part(door, PrimitiveType.Cube, s.paint, new Vector3(0f, 0f, -0.55f), new Vector3(0.05f, 0.6f, 1.1f), "DoorPanel");
         fittings.door = door;
         var rear = TemplateParts.Point(t, new Vector3(-s.width * 0.5f, bodyTop * 0.9f, -0.4f), "RearDoor");
         TemplateParts.Part(rear, PrimitiveType.Cube, s.paint, new Vector3(0f, 0f, -0.45f), new Vector3(0.05f, 0.6f, 0.9f), "RearDoorPanel");
         fittings.rearDoor = rear;
-        fittings.sitPoint = TemplateParts.Point(t, new Vector3(-0.4f, -0.15f, -0.1f), "SitPoint");
-        fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0.4f, -0.15f, -1.1f), "RearSitPoint");
+        // Seats as low as the roof needs: a seated figure keeps its head just under it.
+        var seatY = roofTop - SeatedHeadroom;
+        fittings.sitPoint = TemplateParts.Point(t, new Vector3(-0.4f, seatY, -0.1f), "SitPoint");
+        fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0.4f, seatY, -1.1f), "RearSitPoint");
+        TemplateParts.Part(t, PrimitiveType.Cylinder, Color.FromBytes(24, 24, 26), new Vector3(-0.4f, bodyTop + 0.02f, 0.45f), new Vector3(0.36f, 0.03f, 0.36f), "Steering Wheel", Quaternion.Euler(-60f, 0f, 0f));
         fittings.id = id;
+        fittings.deathSoundClips = RideSounds.CryClips();
         fittings.cameraViewSetting.cameraViews.Add(TemplateParts.Point(t, new Vector3(-0.4f, bodyTop + s.cabinHeight * 0.6f, 0.1f), "CockpitView"));
         fittings.cameraViewSetting.distance = 5f + s.length * 0.2f;
         fittings.cameraViewSetting.height = 1.2f;
         fittings.cameraViewSetting.Angle = 14f;
+        controller.openDoorSound = RideSounds.Source(car, RideSounds.DoorOpen);
+        controller.closeDoorSound = RideSounds.Source(car, RideSounds.DoorClose);
 
-        TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(side + 0.15f, 0.6f, 0.2f), new Vector3(1.2f, 2f, 2f));
+        TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(side + 0.15f, 0.6f, -0.3f), new Vector3(1.2f, 2f, 2.2f));
 
         if (withDriver)
         {

@@ -1,5 +1,6 @@
 using Overtown.Content.Animation;
 using Overtown.Content.Scenes;
+using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -61,6 +62,7 @@ public static class FigureTemplates
         go.AddComponent<Animator>().runtimeAnimatorController = CharacterControllers.Player();
         go.AddComponent<CharacterMotor>();
         go.AddComponent<CharacterUserControl>();
+        go.AddComponent<DriveVehicle>().characterComponents = CharacterComponents.On(go);
         return go;
     }
 
@@ -93,6 +95,8 @@ public static class FigureTemplates
         var go = new GameObject(name) { tag = Tags.Human, layer = Layers.Human };
         FigureBuilder.Build(go, look).motion = FigureMotion.Drive;
         AddRagdoll(go, atRest: true);
+        // What it cries when it is thrown out.
+        RideSounds.Source(go, null);
         return go;
     }
 

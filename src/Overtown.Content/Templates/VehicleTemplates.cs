@@ -1,4 +1,5 @@
 using Overtown.Content.Scenes;
+using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -6,6 +7,8 @@ namespace Overtown.Content.Templates;
 /// <summary>The helicopter, the motorbike and the tank.</summary>
 public static class VehicleTemplates
 {
+    public const float BikeWheelRadius = 0.32f;
+
     public static void Register()
     {
         Resources.Register(TemplateNames.Helicopter, Helicopter);
@@ -18,7 +21,8 @@ public static class VehicleTemplates
     {
         var heli = new GameObject(TemplateNames.Helicopter) { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = heli.transform;
-        TemplateParts.Hull(heli, new Vector3(0f, 1.3f, 0f), new Vector3(2.2f, 2.2f, 4f), 1500f);
+        // The hull rests on the skids' line, so the helicopter stands on the ground rather than in it.
+        TemplateParts.Hull(heli, new Vector3(0f, 1.2f, 0f), new Vector3(2.2f, 2.4f, 4f), 1500f);
         var paint = Color.FromBytes(30, 60, 120);
         var dark = Color.FromBytes(30, 30, 34);
         TemplateParts.Part(t, PrimitiveType.Sphere, paint, new Vector3(0f, 1.4f, 0.3f), new Vector3(2.2f, 2f, 3.4f), "Cabin");
@@ -36,19 +40,23 @@ public static class VehicleTemplates
         // Flown only once someone is at the controls.
         flight.enabled = false;
 
-        var fittings = heli.AddComponent<CarFittings>();
-        fittings.handleTrigger = TemplateParts.Point(t, new Vector3(-1.8f, 0f, 0.6f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
+        flight.openDoorSound = RideSounds.Source(heli, RideSounds.DoorOpen);
+        flight.closeDoorSound = RideSounds.Source(heli, RideSounds.DoorClose);
+
+        var fittings = heli.AddComponent<HelicopterComponents>();
+        fittings.handleTrigger = TemplateParts.Point(t, new Vector3(-1.8f, 0f, -0.3f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
         var door = TemplateParts.Point(t, new Vector3(-1.1f, 1.3f, 1.2f), "Door");
         TemplateParts.Part(door, PrimitiveType.Cube, paint, new Vector3(0f, 0f, -0.6f), new Vector3(0.05f, 1.1f, 1.2f), "DoorPanel");
         fittings.door = door;
-        fittings.sitPoint = TemplateParts.Point(t, new Vector3(-0.4f, 0.8f, 0.6f), "SitPoint");
-        fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0.4f, 0.8f, -0.4f), "RearSitPoint");
-        fittings.id = 5;
-        fittings.driving = false;
+        fittings.sitPoint = TemplateParts.Point(t, new Vector3(-0.4f, 0.45f, 0.6f), "SitPoint");
+        fittings.backDoor = TemplateParts.Point(t, new Vector3(-1.1f, 1.3f, -0.2f), "BackDoor");
+        fittings.backSitPoint = TemplateParts.Point(t, new Vector3(0.4f, 0.45f, -0.4f), "BackSitPoint");
+        fittings.deathSoundClips = RideSounds.CryClips();
+        fittings.cameraViewSetting.cameraViews.Add(TemplateParts.Point(t, new Vector3(-0.4f, 1.9f, 1f), "CockpitView"));
         fittings.cameraViewSetting.distance = 12f;
         fittings.cameraViewSetting.height = 3f;
         fittings.cameraViewSetting.Angle = 15f;
-        TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(-1.7f, 1f, 0.6f), new Vector3(1.2f, 2f, 2f));
+        TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(-1.7f, 1f, 0f), new Vector3(1.4f, 2f, 2.4f));
         return heli;
     }
 
@@ -56,7 +64,7 @@ public static class VehicleTemplates
     {
         var bike = new GameObject(TemplateNames.Bike) { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = bike.transform;
-        const float wheel = 0.32f;
+        const float wheel = BikeWheelRadius;
         TemplateParts.Hull(bike, new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.9f, 2.1f), 220f);
         var controller = bike.AddComponent<BikeController>();
         controller.wheelRadius = wheel;
@@ -76,10 +84,15 @@ public static class VehicleTemplates
 
         var fittings = bike.AddComponent<BikeFittings>();
         fittings.handleTrigger = TemplateParts.Point(t, new Vector3(-0.9f, -wheel, 0f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
-        fittings.sitPoint = TemplateParts.Point(t, new Vector3(0f, 0.25f, -0.3f), "SitPoint");
-        fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0f, 0.3f, -0.75f), "RearSitPoint");
+        // On the leaning frame, so the rider leans into the turns with it; the hips rest on the saddle.
+        fittings.sitPoint = TemplateParts.Point(lean, new Vector3(0f, -0.12f, -0.3f), "SitPoint");
+        fittings.rearSitPoint = TemplateParts.Point(lean, new Vector3(0f, -0.08f, -0.75f), "RearSitPoint");
         fittings.id = 6;
         fittings.driving = false;
+        fittings.deathSoundClips = RideSounds.CryClips();
+        fittings.cameraViewSetting.distance = 4.5f;
+        fittings.cameraViewSetting.height = 1.3f;
+        fittings.cameraViewSetting.Angle = 10f;
         TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(-0.8f, 0.6f, 0f), new Vector3(1f, 2f, 1.8f));
         bike.AddComponent<TrafficDriver>().vehicleStatus = VehicleStatus.EmptyOff;
         return bike;

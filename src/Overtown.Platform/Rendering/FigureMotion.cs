@@ -13,4 +13,16 @@ public enum FigureMotion
     Swim,
     Dance,
     Fall,
+
+    /// <summary>Standing at a car, an arm out to the door's edge: opening it, or pushing it shut.</summary>
+    ReachDoor,
+
+    /// <summary>Stooped, a leg lifted over the sill: climbing into or out of a seat.</summary>
+    ClimbIn,
+
+    /// <summary>Seated, one hand on the wheel and the other out to pull the door shut.</summary>
+    PullDoor,
+
+    /// <summary>On one leg, the other swung over a saddle: getting on or off a bike.</summary>
+    Mount,
 }

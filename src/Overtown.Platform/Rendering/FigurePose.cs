@@ -213,6 +213,12 @@ public sealed class FigurePose : Behaviour
                     target[HeadPitch] = 8f * MathF.Sin(phase * 2f);
                     break;
                 }
+            case FigureMotion.ReachDoor:
+            case FigureMotion.ClimbIn:
+            case FigureMotion.PullDoor:
+            case FigureMotion.Mount:
+                Boarding(m, t);
+                break;
             case FigureMotion.Fall:
                 {
                     phase += dt * 12f;
@@ -251,6 +257,82 @@ public sealed class FigurePose : Behaviour
         {
             var wraps = m == FigureMotion.Swim && (i == ArmLSwing || i == ArmRSwing);
             current[i] = wraps ? target[i] : current[i] + (target[i] - current[i]) * k;
+        }
+    }
+
+    /// <summary>The poses of getting into and out of vehicles. The door and the way in are on the figure's left
+    /// while it faces the car, and the seat is on its right once it has turned to face forward.</summary>
+    private void Boarding(FigureMotion m, float t)
+    {
+        switch (m)
+        {
+            case FigureMotion.ReachDoor:
+                {
+                    // Leaning in a little, the left hand on the door's edge, working it.
+                    var work = MathF.Sin(t * 5f) * 4f;
+                    target[HipPitch] = 6f;
+                    target[SpinePitch] = 6f;
+                    target[SpineTwist] = -10f;
+                    target[HeadPitch] = 8f;
+                    target[ArmLSwing] = -78f + work;
+                    target[ArmLOut] = -18f;
+                    target[ElbowL] = -25f;
+                    target[ArmROut] = 8f;
+                    target[ElbowR] = -12f;
+                    target[KneeL] = 6f;
+                    target[KneeR] = 10f;
+                    target[LegRSwing] = -6f;
+                    break;
+                }
+            case FigureMotion.ClimbIn:
+                // Ducking under the roof, the right leg over the sill, hands on the frame.
+                target[HipDrop] = -0.32f;
+                target[HipPitch] = 32f;
+                target[SpinePitch] = 12f;
+                target[HeadPitch] = -20f;
+                target[LegRSwing] = -80f;
+                target[LegROut] = 22f;
+                target[KneeR] = 80f;
+                target[LegLSwing] = -25f;
+                target[KneeL] = 55f;
+                target[ArmLSwing] = -55f;
+                target[ArmLOut] = -20f;
+                target[ElbowL] = -30f;
+                target[ArmRSwing] = -70f;
+                target[ArmROut] = 30f;
+                target[ElbowR] = -20f;
+                break;
+            case FigureMotion.PullDoor:
+                target[HipDrop] = -0.45f;
+                target[LegLSwing] = -88f;
+                target[LegRSwing] = -88f;
+                target[KneeL] = 88f;
+                target[KneeR] = 88f;
+                target[SpineTwist] = 15f;
+                target[ArmLSwing] = -50f;
+                target[ArmLOut] = -60f;
+                target[ElbowL] = -45f;
+                target[ArmRSwing] = -62f;
+                target[ArmROut] = -10f;
+                target[ElbowR] = -30f;
+                break;
+            default:
+                // Standing on the left leg, the right one swung up over the saddle, hands for the bars.
+                target[HipDrop] = -0.08f;
+                target[HipPitch] = 18f;
+                target[HipRoll] = -6f;
+                target[LegRSwing] = -45f;
+                target[LegROut] = 50f;
+                target[KneeR] = 70f;
+                target[KneeL] = 12f;
+                target[ArmLSwing] = -60f;
+                target[ArmRSwing] = -60f;
+                target[ArmLOut] = -10f;
+                target[ArmROut] = 10f;
+                target[ElbowL] = -20f;
+                target[ElbowR] = -20f;
+                target[HeadPitch] = -10f;
+                break;
         }
     }
 

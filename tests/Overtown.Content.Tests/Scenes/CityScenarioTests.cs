@@ -87,7 +87,8 @@ public class CityScenarioTests
         var water = GameObject.Find("Swimming Area")!.GetComponent<BoxCollider>()!;
         Assert.True(water.isTrigger);
         Assert.True(water.bounds.max.Y > CityPlaces.WaterSurface);
-        Assert.True(Physics.Raycast(CityPlaces.HelicopterPad + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var roof, 10f));
+        // The roof itself, under the helicopter standing on it.
+        Assert.True(Physics.Raycast(CityPlaces.HelicopterPad + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var roof, 10f, 1 << Content.Scenes.Layers.Building));
         Assert.Equal(CityPlaces.HelicopterPad.Y, roof.point.Y, 1);
         Assert.True(Physics.Raycast(CityPlaces.Showroom + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var floor, 10f));
         Assert.Equal(CityPlaces.Showroom.Y, floor.point.Y, 1);

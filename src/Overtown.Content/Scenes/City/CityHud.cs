@@ -15,6 +15,8 @@ public static class CityHud
 
     public const string WalkPanel = "Walk Controls";
 
+    public const string TankButton = "Tank Button";
+
     private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.78f);
     private static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
     private static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
@@ -172,6 +174,8 @@ public static class CityHud
         // Shown by the boarding only while a vehicle is in reach.
         getIn.SetActive(false);
         hub.getInButton = getIn;
+        // Shown only beside the tank.
+        Button(t, TankButton, "TANK", BottomRight, new Vector2(-40f, 290f), new Vector2(160f, 70f), () => ControlHub.instance?.TankToggle()).SetActive(false);
         return panel;
     }
 

@@ -30,6 +30,11 @@ public static class CityPlaces
     ];
 
     public static readonly Vector3 HelicopterPad = new(473.91f, 30f, 109.63f);
+
+    /// <summary>A motorbike parked on the start square, and the tank standing in the old town park.</summary>
+    public static readonly Vector3 StartBike = new(-393.5f, 4f, 127.5f);
+
+    public static readonly Vector3 TankSpot = new(-232f, 4f, 58f);
     public static readonly Vector3 HelicopterMission = new(446f, 33f, 86f);
 
     public static readonly Vector3 Showroom = new(-19f, -485f, -45f);

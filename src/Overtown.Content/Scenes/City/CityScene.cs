@@ -1,4 +1,6 @@
+using Overtown.Content.Templates;
 using Overtown.Game.Flow;
+using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.City;
@@ -229,7 +231,20 @@ public static class CityScene
         gate.AddComponent<AdditiveLoad>().level = SceneNames.Airport;
 
         BuildShowroom(t, look);
+        BuildRides();
     }
+
+    /// <summary>What stands ready to be taken besides the traffic: the helicopter on the roof pad, a motorbike by
+    /// the start and the tank in the park. Each stays a root of its own, where boarding looks for its fittings.</summary>
+    private static void BuildRides()
+    {
+        Place(VehicleTemplates.Helicopter(), CityPlaces.HelicopterPad, 200f);
+        Place(VehicleTemplates.Bike(), CityPlaces.StartBike + new Vector3(0f, VehicleTemplates.BikeWheelRadius, 0f), 270f);
+        Place(VehicleTemplates.Tank(), CityPlaces.TankSpot, 30f);
+    }
+
+    private static void Place(GameObject vehicle, Vector3 at, float yaw) =>
+        vehicle.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
 
     private static GameObject Zone(Transform parent, string name, PlanRect area, float height)
     {
@@ -284,12 +299,16 @@ public static class CityScene
         follow.lineOfSightMask = 1 << Layers.Building;
         follow.enabled = false;
         chase.GetComponent<Camera>()!.enabled = false;
+        chase.AddComponent<AudioListener>().enabled = false;
 
         var traffic = new GameObject("Traffic Manager");
         var manager = traffic.AddComponent<TrafficManager>();
         manager.areaCreated = new bool[plan.layout.areaCount];
         manager.onFootCamera = orbit;
         manager.followCamera = follow;
+        // From the air the city is seen further off.
+        manager.helicopterCamera = RideCamera<HelicopterCamera>("Helicopter Camera", 700f);
+        manager.coasterCamera = RideCamera<CoasterCamera>("Coaster Camera", 450f);
 
         var hub = new GameObject("Control Hub").AddComponent<ControlHub>();
 
@@ -304,6 +323,21 @@ public static class CityScene
         var entry = new GameObject("City Entry").AddComponent<CityEntry>();
         entry.cam = orbit;
         new GameObject("Starting Traffic").AddComponent<StartingTraffic>();
+    }
+
+    /// <summary>A street camera switched off until a ride turns it on; it does not draw the map icons.</summary>
+    private static T RideCamera<T>(string name, float reach) where T : ChaseCamera, new()
+    {
+        var go = new GameObject(name) { tag = Tags.MainCamera };
+        var cam = go.AddComponent<Camera>();
+        cam.farClipPlane = reach;
+        cam.cullingMask &= ~(1 << Layers.MapIcon);
+        cam.enabled = false;
+        go.AddComponent<AudioListener>().enabled = false;
+        var rig = go.AddComponent<T>();
+        rig.lineOfSightMask = 1 << Layers.Building;
+        rig.enabled = false;
+        return rig;
     }
 
     // ---- shapes ---------------------------------------------------------------------------------

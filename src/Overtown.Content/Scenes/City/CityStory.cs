@@ -68,6 +68,7 @@ public static class CityStory
 
         director.pauseBtn = CityHud.FindInScene(scene, "Pause Button");
         director.storeBtn = CityHud.FindInScene(scene, "Garage Button");
+        director.tankEnterButton = CityHud.FindInScene(scene, CityHud.TankButton);
 
         var guide = new GameObject(Guide);
         var line = guide.AddComponent<LineRenderer>();

@@ -1,13 +1,13 @@
 namespace Overtown.Platform.Kits;
 
 /// <summary>What the fittings of a vehicle do with the figure in its seat.</summary>
-internal static class DriverFigure
+public static class DriverFigure
 {
     /// <summary>Seconds a thrown-out figure lies before it is removed.</summary>
     public const float RemoveAfter = 10f;
 
-    /// <summary>Keeps the figure in the seat while driving, throws it out once driving stops; returns the
-    /// figure still held, or none.</summary>
+    /// <summary>Keeps the figure in the seat while driving, throws it out once driving stops (first put at
+    /// <paramref name="placeAt"/> when given); returns the figure still held, or none.</summary>
     public static GameObject? Hold(GameObject? figure, bool driving, Transform? seat, Transform? placeAt, List<AudioClip> cries)
     {
         if (!figure.Exists())
@@ -46,8 +46,13 @@ internal static class DriverFigure
         {
             col.enabled = true;
         }
+        if (figure.GetComponent<FigurePose>() is { } pose)
+        {
+            pose.motion = FigureMotion.Fall;
+        }
         var voice = figure.GetComponent<AudioSource>();
-        if (voice is not null && cries.Count > 0)
+        // A figure already put away (a parked car's) makes no sound.
+        if (voice is not null && voice.isActiveAndEnabled && cries.Count > 0)
         {
             voice.clip = cries[Random.Range(0, cries.Count)];
             voice.Play();

@@ -33,6 +33,10 @@ public sealed class OnFootCamera : Behaviour
 
     private Transform? followed;
 
+    protected internal override void OnEnable() => CameraView.Show(this, true);
+
+    protected internal override void OnDisable() => CameraView.Show(this, false);
+
     protected internal override void Start()
     {
         var e = transform.eulerAngles;

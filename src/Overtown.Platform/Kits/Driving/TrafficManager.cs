@@ -22,10 +22,10 @@ public sealed class TrafficManager : Behaviour
     public OnFootCamera? onFootCamera;
     public FollowCamera? followCamera;
 
-    /// <summary>The ride cameras of helicopters and coaster seats; the game supplies their type.</summary>
-    public Behaviour? helicopterCamera;
+    /// <summary>The ride cameras of helicopters and coaster seats.</summary>
+    public ChaseCamera? helicopterCamera;
 
-    public Behaviour? coasterCamera;
+    public ChaseCamera? coasterCamera;
 
     /// <summary>The city's taxi service, when the scene has one; the game supplies its type.</summary>
     public Behaviour? taxiSystem;

@@ -1,0 +1,176 @@
+using Overtown.Content.Scenes.City;
+using Overtown.Content.Tests.Scenes;
+using Overtown.Game.Flow;
+using Overtown.Game.Vehicles;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Tests.Vehicles;
+
+/// <summary>The player takes the city's own vehicles: walks up, boards with F, drives or flies, and gets out.</summary>
+public class RideScenarioTests
+{
+    private sealed class City
+    {
+        public readonly GameLoop loop = ContentFixture.Start();
+        public readonly ScriptedInputSource keys = new();
+        public readonly GameObject player;
+        public readonly DriveVehicle rider;
+        public readonly TrafficManager traffic;
+        public readonly GameUI hud;
+
+        public City()
+        {
+            SceneManager.LoadSceneNow(SceneNames.City);
+            loop.RunFrames(2);
+            Input.source = keys;
+            player = GameObject.FindWithTag("Player")!;
+            rider = player.GetComponent<DriveVehicle>()!;
+            traffic = TrafficManager.instance!;
+            hud = EngineObject.FindObjectOfType<GameUI>()!;
+        }
+
+        /// <summary>Puts the player a step back from a handle point, facing it, and lets it settle.</summary>
+        public void StandBeside(Transform handle)
+        {
+            var body = player.GetComponent<Rigidbody>()!;
+            body.velocity = Vector3.Zero;
+            player.transform.SetPositionAndRotation(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f, handle.rotation);
+            loop.RunSeconds(0.5f);
+        }
+
+        public void Press(KeyCode key)
+        {
+            keys.Hold(key);
+            loop.RunFrames(4);
+            keys.Release(key);
+        }
+
+        public bool Walking => !rider.gettingOnCar && !rider.gettingOnBike && !rider.gettingOnHelicopter && !rider.gettingOnCoaster;
+    }
+
+    [Fact]
+    public void The_player_gets_into_the_parked_car_drives_it_away_and_gets_out_at_its_door()
+    {
+        var city = new City();
+        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
+        var fittings = car.GetComponent<CarFittings>()!;
+        city.StandBeside(fittings.handleTrigger!);
+        Assert.True(city.hud.panels.playerControl!.activeSelf);
+
+        city.Press(KeyCode.F);
+        Assert.True(city.rider.gettingOnCar);
+        Assert.True(city.loop.RunUntil(() => city.rider.playerCarStatus == PlayerCarStatus.Sit, 5f), $"still {city.rider.playerCarStatus}");
+        city.loop.RunFrames(2);
+        Assert.True(city.traffic.followCamera!.isActiveAndEnabled);
+        Assert.False(city.traffic.onFootCamera!.isActiveAndEnabled);
+        Assert.True(city.hud.panels.vehicleControl!.activeSelf);
+        Assert.False(city.hud.panels.playerControl.activeSelf);
+        Assert.Equal(VehicleStatus.Player, car.GetComponent<TrafficDriver>()!.vehicleStatus);
+        Assert.Equal(fittings.sitPoint, city.player.transform.parent);
+
+        var start = car.transform.position;
+        city.keys.Hold(KeyCode.W);
+        city.loop.RunSeconds(5f);
+        city.keys.Release(KeyCode.W);
+        Assert.True(Vector3.Distance(start, car.transform.position) > 20f, $"the car moved {Vector3.Distance(start, car.transform.position)} m");
+        city.loop.RunSeconds(3f);
+
+        city.Press(KeyCode.F);
+        Assert.True(city.loop.RunUntil(() => city.Walking, 4f), $"still {city.rider.playerCarStatus}");
+        Assert.Null(city.player.transform.parent);
+        Assert.True(Vector3.Distance(fittings.handleTrigger!.position, city.player.transform.position) < 0.05f);
+        city.loop.RunFrames(2);
+        Assert.True(city.traffic.onFootCamera.isActiveAndEnabled);
+        Assert.False(city.traffic.followCamera.isActiveAndEnabled);
+        Assert.True(city.hud.panels.playerControl.activeSelf);
+        Assert.Equal(VehicleStatus.EmptyOff, car.GetComponent<TrafficDriver>()!.vehicleStatus);
+        Assert.Equal(fittings.id, Keys.car.Read());
+
+        // Back on foot, the player walks again.
+        var before = city.player.transform.position;
+        city.keys.Hold(KeyCode.S);
+        city.loop.RunSeconds(1.5f);
+        city.keys.Release(KeyCode.S);
+        Assert.True(Vector3.Distance(before, city.player.transform.position) > 1f);
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void The_player_rides_the_motorbike_off_the_square_and_gets_off_beside_it()
+    {
+        var city = new City();
+        var bike = EngineObject.FindObjectOfType<BikeFittings>()!;
+        city.StandBeside(bike.handleTrigger!);
+
+        city.Press(KeyCode.F);
+        Assert.True(city.rider.gettingOnBike);
+        Assert.True(city.loop.RunUntil(() => city.rider.playerBikeStatus == PlayerBikeStatus.Sit, 5f), $"still {city.rider.playerBikeStatus}");
+        city.loop.RunFrames(2);
+        Assert.True(city.traffic.followCamera!.isActiveAndEnabled);
+        Assert.True(city.hud.panels.vehicleControl!.activeSelf);
+        Assert.Equal(bike.sitPoint, city.player.transform.parent);
+
+        var start = bike.transform.position;
+        city.keys.Hold(KeyCode.W);
+        city.loop.RunSeconds(5f);
+        city.keys.Release(KeyCode.W);
+        Assert.True(Vector3.Distance(start, bike.transform.position) > 20f, $"the bike moved {Vector3.Distance(start, bike.transform.position)} m");
+        city.loop.RunSeconds(3f);
+
+        city.Press(KeyCode.F);
+        Assert.True(city.loop.RunUntil(() => city.Walking, 4f), $"still {city.rider.playerBikeStatus}");
+        Assert.True(Vector3.Distance(bike.handleTrigger!.position, city.player.transform.position) < 0.05f);
+        city.loop.RunFrames(2);
+        Assert.True(city.traffic.onFootCamera!.isActiveAndEnabled);
+        Assert.True(city.hud.panels.playerControl!.activeSelf);
+        Assert.Equal(VehicleStatus.EmptyOn, bike.GetComponent<TrafficDriver>()!.vehicleStatus);
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void The_player_flies_the_helicopter_off_the_roof_pad_lands_it_and_gets_out()
+    {
+        var city = new City();
+        var helicopter = EngineObject.FindObjectOfType<HelicopterComponents>()!;
+        var flight = helicopter.GetComponent<HelicopterFlightController>()!;
+        Assert.True(Vector3.Distance(helicopter.transform.position, CityPlaces.HelicopterPad) < 0.5f);
+        city.StandBeside(helicopter.handleTrigger!);
+
+        city.Press(KeyCode.F);
+        Assert.True(city.rider.gettingOnHelicopter);
+        Assert.True(flight.enabled);
+        Assert.True(city.loop.RunUntil(() => city.rider.playerCarStatus == PlayerCarStatus.Sit, 5f), $"still {city.rider.playerCarStatus}");
+        city.loop.RunFrames(2);
+        Assert.True(city.traffic.helicopterCamera!.isActiveAndEnabled);
+        Assert.True(city.hud.panels.helicopterControl!.activeSelf);
+        Assert.Equal((0, 0), (city.traffic.maxVehicles, city.traffic.maxPedestrians));
+
+        // Up with the lift (the rotor takes a moment to carry the weight), then forward.
+        city.keys.Hold(KeyCode.Space);
+        city.loop.RunSeconds(5f);
+        city.keys.Release(KeyCode.Space);
+        Assert.True(helicopter.transform.position.Y > CityPlaces.HelicopterPad.Y + 8f, $"at {helicopter.transform.position.Y}");
+        Assert.False(flight.isOnGround);
+        city.keys.Hold(KeyCode.W);
+        city.loop.RunSeconds(5f);
+        city.keys.Release(KeyCode.W);
+        var away = helicopter.transform.position - CityPlaces.HelicopterPad;
+        Assert.True(new Vector2(away.X, away.Z).Length() > 10f, $"flew {away}");
+
+        // Down until it stands on something, then out.
+        city.keys.Hold(KeyCode.LeftShift);
+        Assert.True(city.loop.RunUntil(() => flight.isOnGround, 30f), $"still at {helicopter.transform.position.Y}");
+        city.keys.Release(KeyCode.LeftShift);
+        city.loop.RunSeconds(1f);
+        city.Press(KeyCode.F);
+        Assert.True(city.loop.RunUntil(() => city.Walking, 4f), $"still {city.rider.playerCarStatus}");
+        city.loop.RunFrames(2);
+        Assert.Equal(0f, flight.engineForce);
+        Assert.False(flight.enabled);
+        Assert.True(city.traffic.onFootCamera!.isActiveAndEnabled);
+        Assert.False(city.traffic.helicopterCamera.isActiveAndEnabled);
+        Assert.True(city.hud.panels.playerControl!.activeSelf);
+        Assert.Equal((7, 7), (city.traffic.maxVehicles, city.traffic.maxPedestrians));
+        Assert.Equal("", ContentFixture.Errors());
+    }
+}

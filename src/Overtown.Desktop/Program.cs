@@ -23,14 +23,19 @@ public static class Program
         List<ScriptCommand>? script = null;
         if (options.script is not null)
         {
-            string text;
+            byte[] bytes;
             try
             {
-                text = File.ReadAllText(options.script);
+                bytes = File.ReadAllBytes(options.script);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 Console.Error.WriteLine($"Overtown: cannot read the script {options.script}: {ex.Message}");
+                return 1;
+            }
+            if (!ScriptParser.TryDecode(bytes, out var text))
+            {
+                Console.Error.WriteLine($"Overtown: {options.script} is not a text script (it holds bytes that are not UTF-8 text)");
                 return 1;
             }
             var errors = new List<string>();
@@ -57,7 +62,12 @@ public static class Program
             return 0;
         }
 
-        using var session = GameSession.Start(options);
+        using var session = GameSession.Start(options, out var refusal);
+        if (session is null)
+        {
+            Console.Error.WriteLine($"Overtown: {refusal}");
+            return 1;
+        }
         if (options.listObjects)
         {
             Console.Write(HierarchyPrinter.Print(SceneManager.GetActiveScene()));

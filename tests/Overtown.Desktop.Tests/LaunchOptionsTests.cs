@@ -34,4 +34,17 @@ public class LaunchOptionsTests
         Assert.Null(o);
         Assert.StartsWith(reason, error);
     }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--script", "")]
+    [InlineData("--scene", " ")]
+    [InlineData("--data-dir", "a\0b")]
+    public void RefusesEmptyOrBrokenValues(string option, string value)
+    {
+        // An unset shell variable must not send the game to the player's real data folder.
+        var o = LaunchOptions.Parse([option, value.Replace("\\0", "\0", StringComparison.Ordinal)], out var error);
+        Assert.Null(o);
+        Assert.StartsWith(option, error);
+    }
 }

@@ -39,6 +39,14 @@ public class ScriptParserTests
     [InlineData("jump 3", "unknown command \"jump\"")]
     [InlineData("wait soon", "needs a number of seconds")]
     [InlineData("wait -1", "needs a number of seconds")]
+    [InlineData("wait NaN", "needs a number of seconds")]
+    [InlineData("wait Infinity", "needs a number of seconds")]
+    [InlineData("wait 524288", "needs a number of seconds")]
+    [InlineData("dump \"\"", "dump needs a file name")]
+    [InlineData("screenshot \"shot.png", "a quote is not closed")]
+    [InlineData("load \"City\" now", "nothing may follow a quoted name")]
+    [InlineData("call Garage.Buy \"Red Car", "a quote is not closed")]
+    [InlineData("set-key Far 1.5e40", "beyond the range of a float")]
     [InlineData("frames 2.5", "needs a whole number of frames")]
     [InlineData("hold", "needs one argument")]
     [InlineData("pointer 10", "needs 2 arguments")]
@@ -59,5 +67,44 @@ public class ScriptParserTests
         var e = Assert.Single(errors);
         Assert.StartsWith("line 2: ", e);
         Assert.Contains(reason, e);
+    }
+}
+
+public class ScriptQuotingTests
+{
+    [Theory]
+    [InlineData("dump \"out/my dump.json\"", "out/my dump.json", true)]
+    [InlineData("click \"Big Map Button\"", "Big Map Button", true)]
+    [InlineData("click Big Map Button", "Big Map Button", false)]
+    [InlineData("expect log \"a # sign\"  # then a comment", "a # sign", true)]
+    [InlineData("hold \"left shift\"", "left shift", true)]
+    public void A_quoted_argument_stands_without_its_quotes_in_every_command(string line, string arg, bool quoted)
+    {
+        var errors = new List<string>();
+        var c = Assert.Single(ScriptParser.Parse(line, errors)!);
+        Assert.Equal(arg, c.args[^1]);
+        Assert.Equal(quoted, c.quotedLast);
+    }
+
+    [Theory]
+    [InlineData("\"Sam Smith\"", "Sam Smith", true)]
+    [InlineData("\"42\"", "42", true)]
+    [InlineData("\"\"", "", true)]
+    [InlineData("42", "42", false)]
+    public void Set_key_takes_its_value_quoted_or_bare(string value, string stored, bool quoted)
+    {
+        var errors = new List<string>();
+        var c = Assert.Single(ScriptParser.Parse($"set-key \"player name\" {value}", errors)!);
+        Assert.Equal(["player name", stored], c.args);
+        Assert.Equal(quoted, c.quotedLast);
+    }
+
+    [Fact]
+    public void A_file_with_binary_bytes_is_not_a_text_script()
+    {
+        Assert.True(ScriptParser.TryDecode("\uFEFFwait 1\n"u8.ToArray(), out var text));
+        Assert.Equal("wait 1\n", text);
+        Assert.False(ScriptParser.TryDecode([0x77, 0x00, 0x61], out _));
+        Assert.False(ScriptParser.TryDecode([0x77, 0xC3, 0x28], out _));
     }
 }

@@ -54,9 +54,9 @@ public class ScriptRunnerTests
             while (runner.BeforeFrame())
             {
                 loop.Tick(GameLoop.DefaultFrameTime);
-                runner.AfterFrame(GameLoop.DefaultFrameTime);
+                runner.AfterFrame();
                 frames++;
-                Assert.True(frames < 100000, "the script never ended");
+                Assert.True(frames < 200000, "the script never ended");
             }
             return runner.exitCode!.Value;
         }
@@ -65,6 +65,9 @@ public class ScriptRunnerTests
     [Theory]
     [InlineData("wait 1", 60)]
     [InlineData("wait 0.5\nwait 0.5", 60)]
+    [InlineData("wait 0.01", 1)]
+    [InlineData("wait 0", 0)]
+    [InlineData("wait 1800", 108000)]
     [InlineData("frames 7", 7)]
     [InlineData("tap Space", 1)]
     [InlineData("load Two Words", 1)]
@@ -127,6 +130,7 @@ public class ScriptRunnerTests
     [InlineData("set-key f 2.5", "f", SettingKind.Float, "2.5")]
     [InlineData("set-key s Sam Smith", "s", SettingKind.String, "Sam Smith")]
     [InlineData("set-key v 1.2.3", "v", SettingKind.String, "1.2.3")]
+    [InlineData("set-key q \"42\"", "q", SettingKind.String, "42")]
     public void SetKeyStoresByTheLookOfTheValue(string line, string key, SettingKind kind, string shown)
     {
         var run = new Run();
@@ -199,6 +203,57 @@ public class ScriptRunnerTests
         Assert.Equal(2, clicks);
         Assert.Equal(1, run.Play("click Panel"));
         Assert.Equal(1, run.Play("click Nobody Here"));
+    }
+
+    [Fact]
+    public void ClickReachesTheControlAPlayerCouldClickNotAnObjectSharingItsName()
+    {
+        var run = new Run();
+        // A building called Home stands in the scene before the pause panel's control of the same name.
+        new GameObject("Home").AddComponent<BoxCollider>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var panel = new GameObject("Pause Panel");
+        panel.transform.SetParent(canvas.transform, false);
+        panel.AddComponent<RectTransform>();
+        var home = new GameObject("Home");
+        home.transform.SetParent(panel.transform, false);
+        home.AddComponent<RectTransform>();
+        home.AddComponent<Image>();
+        var clicks = 0;
+        home.AddComponent<Button>().onClick.AddListener(() => clicks++);
+
+        Assert.Equal(0, run.Play("click Home"));
+        Assert.Equal(1, clicks);
+
+        panel.SetActive(false);
+        Assert.Equal(1, run.Play("click Home"));
+        var said = run.output.ToString();
+        Assert.Contains("Home in One, active, with BoxCollider", said);
+        Assert.Contains("Home in One, inactive, with RectTransform, Image, Button", said);
+    }
+
+    [Fact]
+    public void DumpWritesWhateverTheStoreHoldsAndLeavesNoHalfFile()
+    {
+        var run = new Run();
+        var dump = Path.Combine(Path.GetTempPath(), $"overtown-dump-nan-{Environment.ProcessId}.json");
+        try
+        {
+            StoredSettings.SetFloat("Far", float.PositiveInfinity);
+            StoredSettings.SetFloat("Odd", float.NaN);
+            run.probe.transform.position = new Vector3(float.NaN, 0f, 1f);
+            Assert.Equal(0, run.Play($"dump {dump}"));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            Assert.Equal("Infinity", doc.RootElement.GetProperty("settings").GetProperty("Far").GetString());
+            Assert.Equal("NaN", doc.RootElement.GetProperty("settings").GetProperty("Odd").GetString());
+            Assert.False(File.Exists(dump + ".tmp"));
+        }
+        finally
+        {
+            File.Delete(dump);
+        }
     }
 
     [Fact]

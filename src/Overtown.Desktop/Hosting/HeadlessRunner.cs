@@ -30,7 +30,7 @@ public sealed class HeadlessRunner : IScriptHost
             session.loop.Tick(dt);
             // Without a window the display keys still keep their stored state, as a script expects.
             WindowKeys.Handle();
-            runner?.AfterFrame(dt);
+            runner?.AfterFrame();
             if (Application.quitRequested)
             {
                 return 0;

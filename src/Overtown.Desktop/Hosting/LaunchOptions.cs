@@ -59,6 +59,18 @@ public sealed class LaunchOptions
                         return null;
                     }
                     var value = args[++i];
+                    // An unset shell variable gives an empty value; taking it as "no choice" would, for one,
+                    // write into the player's real data folder.
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{a} needs a value, not an empty one";
+                        return null;
+                    }
+                    if (value.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = $"{a}: the value holds a NUL character";
+                        return null;
+                    }
                     if (a == "--scene")
                     {
                         o.scene = value;

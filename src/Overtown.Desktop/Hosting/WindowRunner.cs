@@ -93,7 +93,7 @@ public sealed class WindowRunner : IScriptHost
                 stats.Begin();
                 session.loop.Tick(dt);
                 WindowKeys.Handle();
-                runner?.AfterFrame(dt);
+                runner?.AfterFrame();
                 audio?.Update();
                 stats.EndTick();
 

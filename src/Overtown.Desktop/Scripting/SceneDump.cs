@@ -3,6 +3,8 @@ using System.Text.Json;
 namespace Overtown.Desktop.Scripting;
 
 /// <summary>Writes the stored settings and the loaded scenes' object trees as JSON, for looking at a run afterwards.</summary>
+/// <remarks>Whatever the store and the scenes hold is written (NaN and the infinities as text), and the file
+/// appears whole or not at all.</remarks>
 public static class SceneDump
 {
     public static void Write(string path)
@@ -13,7 +15,23 @@ public static class SceneDump
         {
             Directory.CreateDirectory(dir);
         }
-        using var stream = File.Create(full);
+        var temp = full + ".tmp";
+        try
+        {
+            using (var stream = File.Create(temp))
+            {
+                WriteTo(stream);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+
+    private static void WriteTo(Stream stream)
+    {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteString("activeScene", SceneManager.GetActiveScene().name);
@@ -27,7 +45,7 @@ public static class SceneDump
                     w.WriteNumber(kv.Key, kv.Value.intValue);
                     break;
                 case SettingKind.Float:
-                    w.WriteNumber(kv.Key, kv.Value.floatValue);
+                    SettingsFileFormat.WriteFloat(w, kv.Key, kv.Value.floatValue);
                     break;
                 default:
                     w.WriteString(kv.Key, kv.Value.stringValue);
@@ -64,9 +82,9 @@ public static class SceneDump
         }
         var p = go.transform.position;
         w.WriteStartArray("position");
-        w.WriteNumberValue(MathF.Round(p.X, 3));
-        w.WriteNumberValue(MathF.Round(p.Y, 3));
-        w.WriteNumberValue(MathF.Round(p.Z, 3));
+        Coordinate(w, p.X);
+        Coordinate(w, p.Y);
+        Coordinate(w, p.Z);
         w.WriteEndArray();
         w.WriteStartArray("components");
         foreach (var c in go.GetComponents<Component>())
@@ -87,5 +105,17 @@ public static class SceneDump
             w.WriteEndArray();
         }
         w.WriteEndObject();
+    }
+
+    private static void Coordinate(Utf8JsonWriter w, float v)
+    {
+        if (float.IsFinite(v))
+        {
+            w.WriteNumberValue(MathF.Round(v, 3));
+        }
+        else
+        {
+            w.WriteStringValue(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 }

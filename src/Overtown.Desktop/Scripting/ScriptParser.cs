@@ -1,11 +1,46 @@
 using System.Globalization;
+using System.Text;
 
 namespace Overtown.Desktop.Scripting;
 
-/// <summary>Reads a script: one command a line, '#' starts a comment, and the last argument of a command may
-/// hold spaces (scene and object names do).</summary>
+/// <summary>Reads a script: one command a line, '#' outside quotes starts a comment. Arguments are words; one in
+/// "double quotes" stands without them and may hold spaces or be empty. The last argument of a command that takes
+/// a name may also be written bare with spaces in it (scene and object names do).</summary>
 public static class ScriptParser
 {
+    /// <summary>The frames a second of script time takes, in the window as headless.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>The longest wait a script may ask for: a day.</summary>
+    public const double MaxWaitSeconds = 86400;
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly record struct Token(string text, bool quoted, int end);
+
+    /// <summary>The text of a script file, or false when it is not text (a NUL byte or bytes that are not UTF-8).</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, out string text)
+    {
+        text = "";
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+        if (bytes.IndexOf((byte)0) >= 0)
+        {
+            return false;
+        }
+        try
+        {
+            text = strictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The commands of a script, or null with every mistake listed (line numbers from 1).</summary>
     public static List<ScriptCommand>? Parse(string source, List<string> errors)
     {
@@ -31,10 +66,24 @@ public static class ScriptParser
         return errors.Count == 0 ? commands : null;
     }
 
+    /// <summary>The number of frames a wait of this many seconds runs, counted once.</summary>
+    public static int WaitFrames(double seconds) => (int)Math.Ceiling(seconds * FramesPerSecond - 1e-6);
+
     private static string StripComment(string line)
     {
-        var hash = line.IndexOf('#', StringComparison.Ordinal);
-        return hash < 0 ? line : line[..hash];
+        var quoted = false;
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"')
+            {
+                quoted = !quoted;
+            }
+            else if (line[i] == '#' && !quoted)
+            {
+                return line[..i];
+            }
+        }
+        return line;
     }
 
     private static ScriptCommand? ParseLine(int line, string text, out string? error)
@@ -44,9 +93,24 @@ public static class ScriptParser
         switch (word)
         {
             case "wait":
-                return Number(line, text, ScriptVerb.Wait, rest, false, out error);
+                {
+                    var c = Words(line, text, ScriptVerb.Wait, rest, 1, out error);
+                    if (c is not null && !(double.TryParse(c.args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) &&
+                                           double.IsFinite(s) && s >= 0 && s <= MaxWaitSeconds))
+                    {
+                        return Fail($"needs a number of seconds from 0 to {MaxWaitSeconds}", out error);
+                    }
+                    return c;
+                }
             case "frames":
-                return Number(line, text, ScriptVerb.Frames, rest, true, out error);
+                {
+                    var c = Words(line, text, ScriptVerb.Frames, rest, 1, out error);
+                    if (c is not null && !(int.TryParse(c.args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0))
+                    {
+                        return Fail("needs a whole number of frames", out error);
+                    }
+                    return c;
+                }
             case "hold":
                 return Words(line, text, ScriptVerb.Hold, rest, 1, out error);
             case "release":
@@ -58,59 +122,74 @@ public static class ScriptParser
                     var c = Words(line, text, ScriptVerb.Pointer, rest, 2, out error);
                     if (c is not null && (!IsNumber(c.args[0]) || !IsNumber(c.args[1])))
                     {
-                        error = "pointer needs two numbers: X Y";
-                        return null;
+                        return Fail("pointer needs two numbers: X Y", out error);
                     }
                     return c;
                 }
             case "click":
-                return Rest(line, text, ScriptVerb.Click, rest, "click needs the name of a control", out error);
+                return Named(line, text, ScriptVerb.Click, rest, "click needs the name of a control", out error);
             case "call":
                 {
-                    var parts = Tokenize(rest);
-                    if (parts.Count == 0 || !parts[0].Contains('.', StringComparison.Ordinal))
+                    var parts = Tokenize(rest, out error);
+                    if (parts is null)
                     {
-                        error = "call needs TYPE.METHOD";
                         return null;
                     }
-                    return new ScriptCommand(line, text, ScriptVerb.Call, parts.ToArray());
+                    if (parts.Count == 0 || !parts[0].text.Contains('.', StringComparison.Ordinal))
+                    {
+                        return Fail("call needs TYPE.METHOD", out error);
+                    }
+                    return new ScriptCommand(line, text, ScriptVerb.Call, parts.Select(p => p.text).ToArray());
                 }
             case "set-key":
-                {
-                    var (name, value) = Split(rest);
-                    if (name.Length == 0 || value.Length == 0)
-                    {
-                        error = "set-key needs NAME VALUE";
-                        return null;
-                    }
-                    return new ScriptCommand(line, text, ScriptVerb.SetKey, [name, value]);
-                }
+                return SetKey(line, text, rest, out error);
             case "delete-key":
-                return Rest(line, text, ScriptVerb.DeleteKey, rest, "delete-key needs NAME", out error);
+                return Named(line, text, ScriptVerb.DeleteKey, rest, "delete-key needs NAME", out error);
             case "load":
-                return Rest(line, text, ScriptVerb.Load, rest, "load needs a scene name", out error);
+                return Named(line, text, ScriptVerb.Load, rest, "load needs a scene name", out error);
             case "teleport":
                 {
                     var c = Words(line, text, ScriptVerb.Teleport, rest, 3, out error);
                     if (c is not null && !(IsNumber(c.args[0]) && IsNumber(c.args[1]) && IsNumber(c.args[2])))
                     {
-                        error = "teleport needs three numbers: X Y Z";
-                        return null;
+                        return Fail("teleport needs three numbers: X Y Z", out error);
                     }
                     return c;
                 }
             case "expect":
                 return Expect(line, text, rest, out error);
             case "screenshot":
-                return Rest(line, text, ScriptVerb.Screenshot, rest, "screenshot needs a file name", out error);
+                return Named(line, text, ScriptVerb.Screenshot, rest, "screenshot needs a file name", out error);
             case "dump":
-                return Rest(line, text, ScriptVerb.Dump, rest, "dump needs a file name", out error);
+                return Named(line, text, ScriptVerb.Dump, rest, "dump needs a file name", out error);
             case "quit":
                 return rest.Length == 0 ? new ScriptCommand(line, text, ScriptVerb.Quit, []) : Fail("quit takes nothing after it", out error);
             default:
-                error = $"unknown command \"{word}\"";
-                return null;
+                return Fail($"unknown command \"{word}\"", out error);
         }
+    }
+
+    private static ScriptCommand? SetKey(int line, string text, string rest, out string? error)
+    {
+        if (!FirstAndRest(rest, out var name, out var valueText, out error))
+        {
+            return null;
+        }
+        if (name.Length == 0 || !TryName(valueText, out var value, out var quoted, out error) || value.Length == 0 && !quoted)
+        {
+            error ??= "set-key needs NAME VALUE";
+            return null;
+        }
+        if (name.Length > SettingLimits.MaxKeyLength || value.Length > SettingLimits.MaxTextLength)
+        {
+            return Fail($"a key holds at most {SettingLimits.MaxKeyLength} characters and a text {SettingLimits.MaxTextLength}", out error);
+        }
+        if (!quoted && value.Contains('.', StringComparison.Ordinal) &&
+            float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f))
+        {
+            return Fail($"{value} is beyond the range of a float (about ±3.4e38)", out error);
+        }
+        return new ScriptCommand(line, text, ScriptVerb.SetKey, [name, value], quoted);
     }
 
     private static ScriptCommand? Expect(int line, string text, string rest, out string? error)
@@ -120,38 +199,42 @@ public static class ScriptParser
         switch (what)
         {
             case "scene":
-                return Rest(line, text, ScriptVerb.ExpectScene, tail, "expect scene needs a scene name", out error);
+                return Named(line, text, ScriptVerb.ExpectScene, tail, "expect scene needs a scene name", out error);
             case "active":
-                return Rest(line, text, ScriptVerb.ExpectActive, tail, "expect active needs an object name", out error);
+                return Named(line, text, ScriptVerb.ExpectActive, tail, "expect active needs an object name", out error);
             case "inactive":
-                return Rest(line, text, ScriptVerb.ExpectInactive, tail, "expect inactive needs an object name", out error);
+                return Named(line, text, ScriptVerb.ExpectInactive, tail, "expect inactive needs an object name", out error);
             case "log":
-                return Rest(line, text, ScriptVerb.ExpectLog, tail, "expect log needs a text", out error);
+                return Named(line, text, ScriptVerb.ExpectLog, tail, "expect log needs a text", out error);
             case "key":
             case "field":
                 {
-                    var (subject, afterSubject) = Split(tail);
-                    var (op, value) = Split(afterSubject);
-                    if (subject.Length == 0 || op.Length == 0 || value.Length == 0)
+                    var usage = $"expect {what} needs {(what == "key" ? "NAME" : "TYPE.MEMBER")} OP VALUE";
+                    if (!FirstAndRest(tail, out var subject, out var afterSubject, out error) ||
+                        !FirstAndRest(afterSubject, out var op, out var valueText, out error))
                     {
-                        error = $"expect {what} needs {(what == "key" ? "NAME" : "TYPE.MEMBER")} OP VALUE";
                         return null;
+                    }
+                    if (!TryName(valueText, out var value, out var quoted, out error))
+                    {
+                        return null;
+                    }
+                    if (subject.Length == 0 || op.Length == 0 || value.Length == 0 && !quoted)
+                    {
+                        return Fail(usage, out error);
                     }
                     if (!ValueComparison.IsOperator(op))
                     {
-                        error = $"\"{op}\" is not one of == != < <= > >=";
-                        return null;
+                        return Fail($"\"{op}\" is not one of == != < <= > >=", out error);
                     }
                     if (what == "field" && !subject.Contains('.', StringComparison.Ordinal))
                     {
-                        error = "expect field needs TYPE.MEMBER";
-                        return null;
+                        return Fail("expect field needs TYPE.MEMBER", out error);
                     }
-                    return new ScriptCommand(line, text, what == "key" ? ScriptVerb.ExpectKey : ScriptVerb.ExpectField, [subject, op, value]);
+                    return new ScriptCommand(line, text, what == "key" ? ScriptVerb.ExpectKey : ScriptVerb.ExpectField, [subject, op, value], quoted);
                 }
             default:
-                error = $"unknown expectation \"{what}\" (scene, key, active, inactive, field or log)";
-                return null;
+                return Fail($"unknown expectation \"{what}\" (scene, key, active, inactive, field or log)", out error);
         }
     }
 
@@ -161,46 +244,75 @@ public static class ScriptParser
         return null;
     }
 
-    private static ScriptCommand? Number(int line, string text, ScriptVerb verb, string rest, bool whole, out string? error)
-    {
-        error = null;
-        if (whole)
-        {
-            if (!int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
-            {
-                error = "needs a whole number of frames";
-                return null;
-            }
-        }
-        else if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0f || float.IsInfinity(s))
-        {
-            error = "needs a number of seconds";
-            return null;
-        }
-        return new ScriptCommand(line, text, verb, [rest]);
-    }
-
     private static ScriptCommand? Words(int line, string text, ScriptVerb verb, string rest, int count, out string? error)
     {
-        error = null;
-        var parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != count)
+        var parts = Tokenize(rest, out error);
+        if (parts is null)
         {
-            error = count == 1 ? "needs one argument" : $"needs {count} arguments";
             return null;
         }
-        return new ScriptCommand(line, text, verb, parts);
+        if (parts.Count != count)
+        {
+            return Fail(count == 1 ? "needs one argument" : $"needs {count} arguments", out error);
+        }
+        return new ScriptCommand(line, text, verb, parts.Select(p => p.text).ToArray(), parts[^1].quoted);
     }
 
-    private static ScriptCommand? Rest(int line, string text, ScriptVerb verb, string rest, string missing, out string? error)
+    /// <summary>A command whose one argument is a name: quoted, or the bare rest of the line.</summary>
+    private static ScriptCommand? Named(int line, string text, ScriptVerb verb, string rest, string missing, out string? error)
     {
-        error = null;
-        if (rest.Length == 0)
+        if (!TryName(rest, out var name, out var quoted, out error))
         {
-            error = missing;
             return null;
         }
-        return new ScriptCommand(line, text, verb, [rest]);
+        return name.Length == 0 ? Fail(missing, out error) : new ScriptCommand(line, text, verb, [name], quoted);
+    }
+
+    /// <summary>A name at the end of a line: one quoted word (nothing may follow it), or the rest as it stands.</summary>
+    private static bool TryName(string rest, out string name, out bool quoted, out string? error)
+    {
+        rest = rest.Trim();
+        name = rest;
+        quoted = false;
+        error = null;
+        if (!rest.StartsWith('"'))
+        {
+            return true;
+        }
+        var parts = Tokenize(rest, out error);
+        if (parts is null)
+        {
+            return false;
+        }
+        if (parts.Count != 1)
+        {
+            error = "nothing may follow a quoted name";
+            return false;
+        }
+        name = parts[0].text;
+        quoted = true;
+        return true;
+    }
+
+    /// <summary>The first argument (quoted or a word) and the text after it.</summary>
+    private static bool FirstAndRest(string s, out string first, out string rest, out string? error)
+    {
+        s = s.Trim();
+        first = "";
+        rest = "";
+        error = null;
+        if (s.Length == 0)
+        {
+            return true;
+        }
+        var t = NextToken(s, 0, out error);
+        if (t is null)
+        {
+            return false;
+        }
+        first = t.Value.text;
+        rest = s[t.Value.end..].Trim();
+        return true;
     }
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f);
@@ -217,12 +329,13 @@ public static class ScriptParser
         return (s[..i], s[i..].Trim());
     }
 
-    /// <summary>Words, where "double quotes" keep spaces inside one argument.</summary>
-    internal static List<string> Tokenize(string s)
+    /// <summary>Words, where "double quotes" keep spaces inside one argument; null when a quote is not closed.</summary>
+    private static List<Token>? Tokenize(string s, out string? error)
     {
-        var result = new List<string>();
+        var result = new List<Token>();
+        error = null;
         var i = 0;
-        while (i < s.Length)
+        while (true)
         {
             while (i < s.Length && char.IsWhiteSpace(s[i]))
             {
@@ -230,26 +343,41 @@ public static class ScriptParser
             }
             if (i >= s.Length)
             {
-                break;
+                return result;
             }
-            if (s[i] == '"')
+            var t = NextToken(s, i, out error);
+            if (t is null)
             {
-                var end = s.IndexOf('"', i + 1);
-                if (end < 0)
-                {
-                    end = s.Length;
-                }
-                result.Add(s[(i + 1)..end]);
-                i = end + 1;
-                continue;
+                return null;
             }
-            var start = i;
-            while (i < s.Length && !char.IsWhiteSpace(s[i]))
-            {
-                i++;
-            }
-            result.Add(s[start..i]);
+            result.Add(t.Value);
+            i = t.Value.end;
         }
-        return result;
+    }
+
+    private static Token? NextToken(string s, int i, out string? error)
+    {
+        error = null;
+        if (s[i] == '"')
+        {
+            var end = s.IndexOf('"', i + 1);
+            if (end < 0)
+            {
+                error = "a quote is not closed";
+                return null;
+            }
+            if (end + 1 < s.Length && !char.IsWhiteSpace(s[end + 1]))
+            {
+                error = "a closing quote must end its argument";
+                return null;
+            }
+            return new Token(s[(i + 1)..end], true, end + 1);
+        }
+        var start = i;
+        while (i < s.Length && !char.IsWhiteSpace(s[i]))
+        {
+            i++;
+        }
+        return new Token(s[start..i], false, i);
     }
 }

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Overtown.Desktop.Scripting;
 
 /// <summary>Plays a script against the running game, a frame at a time: the host asks before each frame
-/// whether to run one, and reports the frame's real length after it.</summary>
+/// whether to run one, and reports after it. Waits count frames, never the clock, so a script runs the same
+/// frames however fast the machine is.</summary>
 public sealed class ScriptRunner
 {
     private readonly List<ScriptCommand> commands;
@@ -12,7 +13,6 @@ public sealed class ScriptRunner
     private readonly TextWriter output;
     private int next;
     private int framesLeft;
-    private float secondsLeft;
 
     public ScriptRunner(List<ScriptCommand> commands, IScriptHost host, ScriptedInputSource input, TextWriter output)
     {
@@ -32,7 +32,7 @@ public sealed class ScriptRunner
         {
             return false;
         }
-        if (framesLeft > 0 || secondsLeft > 0f)
+        if (framesLeft > 0)
         {
             return true;
         }
@@ -43,7 +43,7 @@ public sealed class ScriptRunner
             {
                 return false;
             }
-            if (framesLeft > 0 || secondsLeft > 0f)
+            if (framesLeft > 0)
             {
                 return true;
             }
@@ -52,21 +52,12 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>After a frame: waits count down by the frame's real time.</summary>
-    public void AfterFrame(float unscaledDelta)
+    /// <summary>After a frame: the wait in progress is a frame shorter.</summary>
+    public void AfterFrame()
     {
         if (framesLeft > 0)
         {
             framesLeft--;
-        }
-        if (secondsLeft > 0f)
-        {
-            secondsLeft -= unscaledDelta;
-            // Frames of 1/60 s do not add up to whole seconds exactly.
-            if (secondsLeft < 1e-4f)
-            {
-                secondsLeft = 0f;
-            }
         }
     }
 
@@ -75,7 +66,7 @@ public sealed class ScriptRunner
         switch (c.verb)
         {
             case ScriptVerb.Wait:
-                secondsLeft = c.number;
+                framesLeft = ScriptParser.WaitFrames(double.Parse(c.args[0], NumberStyles.Float, CultureInfo.InvariantCulture));
                 return true;
             case ScriptVerb.Frames:
                 framesLeft = (int)c.number;
@@ -116,7 +107,7 @@ public sealed class ScriptRunner
                 }
                 return true;
             case ScriptVerb.SetKey:
-                SetKey(c.args[0], c.args[1]);
+                SetKey(c.args[0], c.args[1], c.quotedLast);
                 return true;
             case ScriptVerb.DeleteKey:
                 StoredSettings.DeleteKey(c.args[0]);
@@ -184,7 +175,7 @@ public sealed class ScriptRunner
                 {
                     SceneDump.Write(c.args[0]);
                 }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     return Fail(c, $"{c.args[0]} written", ex.Message);
                 }
@@ -199,23 +190,25 @@ public sealed class ScriptRunner
 
     private bool Click(ScriptCommand c)
     {
-        var go = GameObject.FindIncludingInactive(c.args[0]);
-        if (go is null)
+        // The control a player could click, not a building that happens to share its name.
+        var control = UiControls.FindControl(c.args[0]);
+        if (control is null)
         {
-            return Fail(c, $"a control called {c.args[0]}", "no such object");
+            return Fail(c, $"a control called {c.args[0]} to click", NamedObjects.Describe(c.args[0]));
         }
-        if (!go.activeInHierarchy)
-        {
-            return Fail(c, $"{c.args[0]} active to be clicked", "inactive");
-        }
-        return UiControls.Press(c.args[0]) || Fail(c, $"{c.args[0]} pressed", "a control that is not interactable or has nothing to press");
+        return UiControls.Press(control) || Fail(c, $"{c.args[0]} pressed", $"{NamedObjects.DescribeOne(control)}, not interactable");
     }
 
-    /// <summary>A whole number is stored as an int, one with a dot as a float, anything else as text.</summary>
-    public static void SetKey(string name, string value)
+    /// <summary>A whole number is stored as an int, one with a dot as a float, anything else (and anything quoted)
+    /// as text.</summary>
+    public static void SetKey(string name, string value, bool asText = false)
     {
         var inv = CultureInfo.InvariantCulture;
-        if (int.TryParse(value, NumberStyles.Integer, inv, out var i))
+        if (asText)
+        {
+            StoredSettings.SetString(name, value);
+        }
+        else if (int.TryParse(value, NumberStyles.Integer, inv, out var i))
         {
             StoredSettings.SetInt(name, i);
         }

@@ -8,8 +8,9 @@ public static class Money
 
     public static int Balance => Keys.Currency.Read();
 
-    /// <summary>Adds a signed amount; nothing clamps the sum.</summary>
-    public static void Add(int amount) => Keys.Currency.Write(Keys.Currency.Read() + amount);
+    /// <summary>Adds a signed amount. The sum stops at the ends of an int instead of wrapping round to a
+    /// fortune of the other sign.</summary>
+    public static void Add(int amount) => Keys.Currency.Write((int)Math.Clamp((long)Keys.Currency.Read() + amount, int.MinValue, int.MaxValue));
 
     /// <summary>Buys when the money covers the price: subtracts it and sets the bought flag together.
     /// Less money than the price changes nothing.</summary>
@@ -20,7 +21,7 @@ public static class Money
         {
             return false;
         }
-        Keys.Currency.Write(balance - price);
+        Keys.Currency.Write((int)Math.Clamp((long)balance - price, int.MinValue, int.MaxValue));
         boughtFlag.Write(boughtValue);
         return true;
     }

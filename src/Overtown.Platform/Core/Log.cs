@@ -38,7 +38,7 @@ public static class Log
             {
                 sinks[i](entry);
             }
-            catch (IOException)
+            catch (Exception)
             {
                 // A sink that cannot write (disk full, closed console) must not take the game down.
             }

@@ -1,22 +1,18 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Json;
 
 namespace Overtown.Platform;
 
 /// <summary>Keeps settings in "settings.json" in the data folder. A save writes a temp file beside it,
 /// forces it to disk and renames it over the old one, so a crash leaves either the old or the new file
-/// whole. A file that cannot be read is kept aside under a timestamped name and play starts from defaults.</summary>
+/// whole. A file that cannot be read is kept aside under a timestamped name and play starts from defaults;
+/// a file with some unreadable entries is kept aside too, and its other entries are read.</summary>
 public sealed class FileSettingsBackend : ISettingsBackend
 {
     public const string FileName = "settings.json";
     public const string TempFileName = "settings.json.tmp";
-    private const int FormatVersion = 1;
 
-    private static readonly JsonWriterOptions writerOptions = new() { Indented = true };
-
-    /// <summary>Set when the existing file could neither be read nor moved aside: writing over it would
-    /// destroy progress that may still be recoverable, so saves are refused for this run.</summary>
+    /// <summary>Set when the existing file could not be kept aside: writing over it would destroy progress
+    /// that may still be recoverable, so saves are refused for this run.</summary>
     private bool keepOffExisting;
 
     public FileSettingsBackend(string dataFolder)
@@ -29,6 +25,9 @@ public sealed class FileSettingsBackend : ISettingsBackend
     public string folder { get; }
     public string path { get; }
     public string tempPath { get; }
+
+    /// <summary>Saves run on a worker thread unless a test wants them in step with the frames.</summary>
+    public bool writesInBackground { get; init; } = true;
 
     /// <summary>Runs after the temp file is on disk and before the rename; tests stand in a crash here.</summary>
     internal Action<string>? beforeReplace;
@@ -45,6 +44,12 @@ public sealed class FileSettingsBackend : ISettingsBackend
         byte[] bytes;
         try
         {
+            // A pipe or a device shows no length, and opening one can wait forever; an empty file holds nothing.
+            if (new FileInfo(path).Length == 0)
+            {
+                SetAside("is empty or not a regular file");
+                return empty;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -52,26 +57,37 @@ public sealed class FileSettingsBackend : ISettingsBackend
             SetAside($"could not be read ({ex.Message})");
             return empty;
         }
-        if (TryParse(bytes, out var values, out var problem))
+        var reading = SettingsFileFormat.Read(bytes);
+        if (!reading.readable)
         {
-            return values;
+            SetAside(reading.problem!);
+            return empty;
         }
-        SetAside(problem);
-        return empty;
+        if (!reading.whole)
+        {
+            KeepReadableEntries(reading);
+        }
+        return reading.values;
     }
 
-    public void Save(IReadOnlyDictionary<string, SettingValue> values)
+    public void Save(IReadOnlyCollection<KeyValuePair<string, SettingValue>> values)
     {
         if (keepOffExisting)
         {
-            throw new IOException($"{path} could not be read or moved aside, so it is not written over");
+            throw new IOException($"{path} could not be kept aside, so it is not written over");
         }
         Directory.CreateDirectory(folder);
-        var bytes = Serialize(values);
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes.WrittenSpan);
+            using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            SettingsFileFormat.Write(stream, values);
             stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // A full disk: give the space of the half-written temp file back.
+            TryDelete(tempPath);
+            throw;
         }
         beforeReplace?.Invoke(tempPath);
         File.Move(tempPath, path, overwrite: true);
@@ -98,12 +114,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
 
     private void SetAside(string problem)
     {
-        var stamp = Clock.localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(folder, $"settings.corrupt-{stamp}.json");
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = Path.Combine(folder, $"settings.corrupt-{stamp}-{n}.json");
-        }
+        var aside = AsideName();
         try
         {
             File.Move(path, aside);
@@ -116,130 +127,59 @@ public sealed class FileSettingsBackend : ISettingsBackend
         }
     }
 
-    internal static ArrayBufferWriter<byte> Serialize(IReadOnlyDictionary<string, SettingValue> values)
+    /// <summary>One bad entry must not cost the player every other key: the file is copied aside as it is, and
+    /// the entries that read well are written back at once, so the next start reads a whole file.</summary>
+    private void KeepReadableEntries(SettingsFileFormat.Reading reading)
     {
-        var keys = new string[values.Count];
-        var k = 0;
-        foreach (var key in values.Keys)
+        const int MaxListed = 8;
+        var listed = string.Join("; ", reading.dropped.Take(MaxListed));
+        if (reading.dropped.Count > MaxListed)
         {
-            keys[k++] = key;
+            listed += $"; and {reading.dropped.Count - MaxListed} more";
         }
-        // Sorted, so the file reads the same after every save and diffs stay small.
-        Array.Sort(keys, StringComparer.Ordinal);
-
-        var buffer = new ArrayBufferWriter<byte>(256 + 48 * keys.Length);
-        using var w = new Utf8JsonWriter(buffer, writerOptions);
-        w.WriteStartObject();
-        w.WriteNumber("version", FormatVersion);
-        w.WriteStartObject("values");
-        foreach (var key in keys)
-        {
-            var v = values[key];
-            w.WriteStartObject(key);
-            switch (v.kind)
-            {
-                case SettingKind.Int:
-                    w.WriteString("type", "int");
-                    w.WriteNumber("value", v.intValue);
-                    break;
-                case SettingKind.Float:
-                    w.WriteString("type", "float");
-                    if (float.IsFinite(v.floatValue))
-                    {
-                        w.WriteNumber("value", v.floatValue);
-                    }
-                    else
-                    {
-                        // JSON has no NaN or infinity; they go as text so such a write cannot fail.
-                        w.WriteString("value", v.floatValue.ToString(CultureInfo.InvariantCulture));
-                    }
-                    break;
-                default:
-                    w.WriteString("type", "string");
-                    w.WriteString("value", v.stringValue);
-                    break;
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.WriteEndObject();
-        w.Flush();
-        return buffer;
-    }
-
-    internal static bool TryParse(ReadOnlySpan<byte> bytes, out Dictionary<string, SettingValue> values, out string problem)
-    {
-        values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-        problem = "";
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            bytes = bytes[3..];
-        }
+        var count = reading.dropped.Count == 1 ? "1 unreadable entry" : $"{reading.dropped.Count} unreadable entries";
+        var aside = AsideName();
         try
         {
-            var reader = new Utf8JsonReader(bytes);
-            using var doc = JsonDocument.ParseValue(ref reader);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "is not a settings file";
-                return false;
-            }
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var ver) || ver != FormatVersion)
-            {
-                problem = "has no format version this build reads";
-                return false;
-            }
-            if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
-            {
-                problem = "has no values";
-                return false;
-            }
-            foreach (var entry in list.EnumerateObject())
-            {
-                if (!TryReadEntry(entry.Value, out var value))
-                {
-                    problem = $"has an unreadable value for \"{entry.Name}\"";
-                    return false;
-                }
-                values[entry.Name] = value;
-            }
-            return true;
+            File.Copy(path, aside);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"is not valid JSON ({ex.Message})";
-            return false;
+            keepOffExisting = true;
+            Log.Error($"Stored settings: {path} has {count} ({listed}), and no copy of it could be kept ({ex.Message}); read the other {reading.values.Count} keys and will not write over it this run");
+            return;
+        }
+        Log.Error($"Stored settings: {path} has {count} ({listed}); kept it as {Path.GetFileName(aside)}, read the other {reading.values.Count} keys, and the dropped ones read their defaults");
+        try
+        {
+            Save(reading.values);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Stored settings: could not write the readable entries back ({ex.Message}); they are kept in memory and written at the next change");
         }
     }
 
-    private static bool TryReadEntry(JsonElement e, out SettingValue value)
+    private string AsideName()
     {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object ||
-            !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String ||
-            !e.TryGetProperty("value", out var v))
+        var stamp = Clock.localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = Path.Combine(folder, $"settings.corrupt-{stamp}.json");
+        for (var n = 1; File.Exists(aside); n++)
         {
-            return false;
+            aside = Path.Combine(folder, $"settings.corrupt-{stamp}-{n}.json");
         }
-        switch (type.GetString())
+        return aside;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
         {
-            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
-                value = SettingValue.Int(i);
-                return true;
-            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
-                value = SettingValue.Float(f);
-                return true;
-            case "float" when v.ValueKind == JsonValueKind.String &&
-                              float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special) &&
-                              !float.IsFinite(special):
-                value = SettingValue.Float(special);
-                return true;
-            case "string" when v.ValueKind == JsonValueKind.String:
-                value = SettingValue.String(v.GetString() ?? "");
-                return true;
-            default:
-                return false;
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The next start discards it.
         }
     }
 }

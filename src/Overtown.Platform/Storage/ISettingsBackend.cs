@@ -9,5 +9,10 @@ public interface ISettingsBackend
 
     /// <summary>Replaces what is stored with these values. Throws when the write fails; what was stored
     /// before must then still be there.</summary>
-    void Save(IReadOnlyDictionary<string, SettingValue> values);
+    /// <remarks>May be called on a worker thread when <see cref="writesInBackground"/> is set, one save at a time
+    /// and never during <see cref="Load"/>; the values handed over are a copy that nobody changes.</remarks>
+    void Save(IReadOnlyCollection<KeyValuePair<string, SettingValue>> values);
+
+    /// <summary>Saves are slow enough (a disk) that the frame must not wait for them.</summary>
+    bool writesInBackground => false;
 }

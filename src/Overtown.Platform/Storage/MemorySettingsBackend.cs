@@ -26,7 +26,7 @@ public sealed class MemorySettingsBackend : ISettingsBackend
 
     public Dictionary<string, SettingValue> Load() => new(stored, StringComparer.Ordinal);
 
-    public void Save(IReadOnlyDictionary<string, SettingValue> values)
+    public void Save(IReadOnlyCollection<KeyValuePair<string, SettingValue>> values)
     {
         if (failWrites)
         {

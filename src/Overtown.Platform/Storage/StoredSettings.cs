@@ -2,6 +2,8 @@ namespace Overtown.Platform;
 
 /// <summary>The persistent key-value store of integers, floats and strings. Reads and writes go to memory at
 /// once; the backend is written at the end of any frame that changed something, and on quit.</summary>
+/// <remarks>A disk backend saves on a worker thread, one save at a time: changes made while a save is in flight
+/// go out together in the next one, and quitting waits for the last.</remarks>
 /// <remarks>Every value keeps the type it was written with: reading it as another type gives the default.</remarks>
 public static class StoredSettings
 {
@@ -25,6 +27,8 @@ public static class StoredSettings
         set => World.current.settings.failing = value;
     }
 
+    private static CoalescingSaver saver => World.current.settings.saver;
+
     /// <summary>Where the values are written; a fresh memory store after every new <see cref="GameLoop"/>.</summary>
     public static ISettingsBackend backend => store;
 
@@ -36,10 +40,9 @@ public static class StoredSettings
             Log.Error("StoredSettings.Use: no backend given; keeping the current one");
             return;
         }
-        if (dirty || failing)
-        {
-            Write();
-        }
+        Flush();
+        // A save of an earlier world may still be on its way to the same files.
+        CoalescingSaver.WaitForAll();
         store = next;
         values.Clear();
         Dictionary<string, SettingValue> loaded;
@@ -123,7 +126,7 @@ public static class StoredSettings
     }
 
     /// <summary>True while a change has not reached the backend yet.</summary>
-    public static bool hasUnsavedChanges => dirty || failing;
+    public static bool hasUnsavedChanges => dirty || failing || saver.busy;
 
     /// <summary>Writes everything out now.</summary>
     public static void Save() => Flush();
@@ -131,18 +134,21 @@ public static class StoredSettings
     /// <summary>Writes everything out now (on quit): what changed, or what an earlier write failed to store.</summary>
     public static void Flush()
     {
+        saver.WaitIdle();
+        TakeOutcome();
         if (dirty || failing)
         {
-            Write();
+            Write(wait: true);
         }
     }
 
     /// <summary>End of frame: writes out what changed this frame.</summary>
     internal static void EndOfFrame()
     {
-        if (dirty)
+        TakeOutcome();
+        if (dirty && !saver.busy)
         {
-            Write();
+            Write(wait: false);
         }
     }
 
@@ -157,30 +163,49 @@ public static class StoredSettings
         {
             return;
         }
+        if (SettingLimits.Refusal(key, value) is { } refusal)
+        {
+            Log.Error($"StoredSettings.{operation}: {SettingLimits.Shown(key)} not written: {refusal}");
+            return;
+        }
         values[key] = value;
         dirty = true;
     }
 
-    private static void Write()
+    private static void Write(bool wait)
     {
         // Until the next change: a full disk is not retried every frame, and the values stay in memory.
         dirty = false;
-        try
+        var copy = new KeyValuePair<string, SettingValue>[values.Count];
+        var n = 0;
+        foreach (var kv in values)
         {
-            store.Save(values);
+            copy[n++] = kv;
+        }
+        saver.Begin(store, copy, wait);
+        TakeOutcome();
+    }
+
+    /// <summary>Reports how the last save ended, on the frame's own thread.</summary>
+    private static void TakeOutcome()
+    {
+        if (!saver.TryTakeOutcome(out var ex))
+        {
+            return;
+        }
+        if (ex is null)
+        {
             if (failing)
             {
                 failing = false;
                 Log.Info("StoredSettings: written again after an earlier failure");
             }
+            return;
         }
-        catch (Exception ex)
+        if (!failing)
         {
-            if (!failing)
-            {
-                Log.Error($"StoredSettings: could not write the settings ({ex.GetType().Name}: {ex.Message}); the values are kept in memory and written at the next change");
-            }
-            failing = true;
+            Log.Error($"StoredSettings: could not write the settings ({ex.GetType().Name}: {ex.Message}); the values are kept in memory and written at the next change");
         }
+        failing = true;
     }
 }

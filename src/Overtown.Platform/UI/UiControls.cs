@@ -6,13 +6,53 @@ public static class UiControls
     /// <summary>Presses the control on the active object of that name as a click would: a button clicks, a toggle
     /// flips, a drop-down list moves to its next option, any other click handler gets a click. False, with a log line,
     /// when there is no such object, nothing on it to press, or it is not interactable.</summary>
+    /// <remarks>When several objects share the name (a building and a button called "Home"), the control a player
+    /// could click wins: the top-most one drawn.</remarks>
     public static bool Press(string objectName)
     {
-        var go = Find(objectName, "Press");
-        if (go is null)
+        var go = FindControl(objectName) ?? Find(objectName, "Press");
+        return go is not null && Press(go);
+    }
+
+    /// <summary>The control called so that a player could click: of those drawn now, the top-most, preferring one
+    /// that takes the pointer; else an active object of that name with a click handler; else null.</summary>
+    public static GameObject? FindControl(string objectName)
+    {
+        if (string.IsNullOrEmpty(objectName))
         {
-            return false;
+            return null;
         }
+        var ui = World.current.ui;
+        ui.BuildDrawList();
+        GameObject? fallback = null;
+        var items = ui.drawList;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            for (var t = items[i].graphic.transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject.name == objectName && UiSystem.Has<IPointerClickHandler>(t.gameObject))
+                {
+                    if (items[i].interactable && items[i].blocksRaycasts)
+                    {
+                        return t.gameObject;
+                    }
+                    fallback ??= t.gameObject;
+                    break;
+                }
+            }
+        }
+        if (fallback is not null)
+        {
+            return fallback;
+        }
+        var named = GameObject.Find(objectName);
+        return named is not null && UiSystem.Has<IPointerClickHandler>(named) ? named : null;
+    }
+
+    /// <summary>Presses this control as a click would; false, with a log line, when it cannot be pressed.</summary>
+    public static bool Press(GameObject go)
+    {
+        var objectName = go.name;
         bool? pressed = null;
         if (go.GetComponent<Button>() is { } button)
         {

@@ -395,7 +395,7 @@ internal sealed class UiSystem
         return null;
     }
 
-    private static bool Has<T>(GameObject go) where T : class
+    internal static bool Has<T>(GameObject go) where T : class
     {
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)

@@ -22,7 +22,7 @@ public class MoneyTests
     }
 
     [Fact]
-    public void Money_changes_are_read_modify_write_without_clamping()
+    public void Money_changes_are_read_modify_write()
     {
         _ = new GameLoop();
         Assert.Equal(0, Money.Balance);
@@ -31,5 +31,19 @@ public class MoneyTests
         Money.Add(-250);
 
         Assert.Equal(-150, Keys.Currency.Read());
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 50, 100, int.MaxValue)]
+    [InlineData(int.MinValue, -1000, int.MinValue)]
+    public void Money_stops_at_the_ends_of_an_int_instead_of_wrapping(int balance, int amount, int expected)
+    {
+        _ = new GameLoop();
+        Keys.Currency.Write(balance);
+
+        Money.Add(amount);
+
+        Assert.Equal(expected, Money.Balance);
     }
 }

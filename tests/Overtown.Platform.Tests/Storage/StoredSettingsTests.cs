@@ -189,6 +189,120 @@ public sealed class StoredSettingsTests
         Assert.Equal(1, Log.ErrorCount);
     }
 
+    [Fact]
+    public void A_frame_never_waits_for_a_slow_save_and_the_changes_made_meanwhile_go_out_together()
+    {
+        var loop = new GameLoop();
+        using var backend = new GatedBackend();
+        StoredSettings.Use(backend);
+
+        StoredSettings.SetInt("Currency", 0);
+        loop.Tick(1f / 60f);
+        Assert.True(SpinWait.SpinUntil(() => backend.started == 1, 5000));
+        for (var i = 1; i <= 30; i++)
+        {
+            StoredSettings.SetInt("Currency", i);
+            loop.Tick(1f / 60f);
+        }
+        // The gate is still shut: a frame that had waited for the save would never have got here before it opened.
+        Assert.Equal(0, Volatile.Read(ref backend.finished));
+        Assert.Equal(1, backend.started);
+        Assert.True(StoredSettings.hasUnsavedChanges);
+
+        backend.Open();
+        backend.WaitForSaves(1);
+        loop.Tick(1f / 60f);
+        StoredSettings.SetInt("Levels", 9);
+        loop.Shutdown();
+
+        // The first save, one carrying all thirty frames' changes, and the quit write.
+        Assert.InRange(backend.started, 2, 3);
+        Assert.Equal(SettingValue.Int(30), backend.last!["Currency"]);
+        Assert.Equal(SettingValue.Int(9), backend.last["Levels"]);
+        Assert.False(StoredSettings.hasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_save_that_fails_in_the_background_is_logged_once_on_the_next_frame()
+    {
+        var loop = new GameLoop();
+        using var backend = new GatedBackend { fail = true };
+        backend.Open();
+        StoredSettings.Use(backend);
+        for (var i = 1; i <= 5; i++)
+        {
+            StoredSettings.SetInt("Currency", i);
+            loop.Tick(1f / 60f);
+        }
+        // The outcome is heard at the end of a frame after the save has ended.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            loop.Tick(1f / 60f);
+            return Log.ErrorCount > 0;
+        }, 5000));
+        loop.RunFrames(10);
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Equal(5, StoredSettings.GetInt("Currency"));
+        Assert.True(StoredSettings.hasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(SettingLimits.MaxKeyLength + 1, 1)]
+    [InlineData(8, SettingLimits.MaxTextLength + 1)]
+    public void A_key_or_text_past_its_cap_is_refused_with_one_line_and_the_old_value_stays(int keyLength, int textLength)
+    {
+        _ = new GameLoop();
+        var key = new string('k', keyLength);
+        StoredSettings.SetString("k", "old");
+        StoredSettings.SetString(key, new string('t', textLength));
+        StoredSettings.SetInt(new string('k', SettingLimits.MaxKeyLength), 1);
+
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Equal(keyLength == 1 ? "old" : "", StoredSettings.GetString(key));
+        Assert.Equal(1, StoredSettings.GetInt(new string('k', SettingLimits.MaxKeyLength)));
+    }
+
+    /// <summary>A disk so slow that its saves finish only when the test opens it.</summary>
+    private sealed class GatedBackend : ISettingsBackend, IDisposable
+    {
+        private readonly ManualResetEventSlim gate = new(false);
+        // Opens the gate by itself after a while, so a frame that wrongly waits fails the test instead of hanging it.
+        private readonly Timer valve;
+        public int finished;
+        public volatile int started;
+        public bool fail;
+        public Dictionary<string, SettingValue>? last;
+
+        public GatedBackend() => valve = new Timer(_ => gate.Set(), null, 15000, Timeout.Infinite);
+
+        public bool writesInBackground => true;
+
+        public Dictionary<string, SettingValue> Load() => new();
+
+        public void Save(IReadOnlyCollection<KeyValuePair<string, SettingValue>> values)
+        {
+            Interlocked.Increment(ref started);
+            gate.Wait();
+            last = new Dictionary<string, SettingValue>(values);
+            Interlocked.Increment(ref finished);
+            if (fail)
+            {
+                throw new IOException("no space left on device");
+            }
+        }
+
+        public void Open() => gate.Set();
+
+        public void WaitForSaves(int count) => SpinWait.SpinUntil(() => Volatile.Read(ref finished) >= count, 5000);
+
+        public void Dispose()
+        {
+            valve.Dispose();
+            gate.Set();
+            gate.Dispose();
+        }
+    }
+
     private sealed class SettingsWriter : Behaviour
     {
         public int writes;

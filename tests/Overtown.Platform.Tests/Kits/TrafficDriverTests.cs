@@ -57,20 +57,122 @@ public class TrafficDriverTests
     }
 
     [Fact]
-    public void An_AI_car_stops_behind_a_parked_car_and_waits()
+    public void Behind_a_parked_car_an_AI_car_waits_lets_oncoming_traffic_by_then_goes_round_in_the_other_lane()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain([new(0f, 0f, -150f), new(0f, 0f, -100f), new(0f, 0f, -50f), new(0f, 0f, 50f), new(0f, 0f, 150f)], closed: false);
+        var driver = KitFixture.CarOnLane(nodes[0], nodes[1]);
+        var parked = KitFixture.Car("parked", new Vector3(2f, 0f, -90f), Quaternion.Identity, VehicleStatus.EmptyOff);
+        // Coming the other way, timed to meet the waiting car in the lane it wants.
+        var oncoming = KitFixture.CarOnLane(nodes[4], nodes[3], along: 60f);
+        oncoming.directionStatus = TrafficDriver.PreviousPoint;
+
+        var firstStop = -1f;
+        var passStart = -1f;
+        var closest = float.PositiveInfinity;
+        var oncomingPassedAt = -1f;
+        for (var frame = 0; frame < 30 * 40; frame++)
+        {
+            loop.Tick(1f / 30f);
+            var t = frame / 30f;
+            var p = driver.transform.position;
+            if (firstStop < 0f && p.Z > -110f && driver.speed < 1f)
+            {
+                firstStop = t;
+            }
+            if (passStart < 0f && p.X < 1f)
+            {
+                passStart = t;
+            }
+            if (oncomingPassedAt < 0f && oncoming.transform.position.Z < p.Z - 5f)
+            {
+                oncomingPassedAt = t;
+            }
+            closest = MathF.Min(closest, (oncoming.transform.position - p).Flat().Length());
+        }
+
+        Assert.True(firstStop > 0f, "it never stopped behind the parked car");
+        Assert.True(passStart - firstStop >= driver.patience - 0.1f, $"pulled out {passStart - firstStop:0.0} s after stopping");
+        Assert.True(passStart >= oncomingPassedAt, $"pulled out at {passStart:0.0} s into the lane of a car that passed at {oncomingPassedAt:0.0} s");
+        Assert.True(closest > 2.5f, $"came within {closest:0.0} of the oncoming car");
+        Assert.True((parked.transform.position - new Vector3(2f, KitFixture.WheelRadius, -90f)).Length() < 0.1f, $"the parked car was pushed to {parked.transform.position}");
+        var end = driver.transform.position;
+        Assert.True(end.Z > -60f, $"never got past the parked car: at {end}");
+        Assert.False(driver.overtaking);
+    }
+
+    [Fact]
+    public void A_car_stopped_for_someone_in_the_road_drives_on_in_its_lane_once_they_step_aside()
     {
         var loop = new GameLoop();
         KitFixture.Ground();
         var nodes = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 50f), new(0f, 0f, 100f), new(0f, 0f, 150f)], closed: false);
         var driver = KitFixture.CarOnLane(nodes[0], nodes[1]);
-        var parked = KitFixture.Car("parked", new Vector3(2f, 0f, 60f), Quaternion.Identity, VehicleStatus.EmptyOff);
+        var person = KitFixture.Figure(new Vector3(2f, 0f, 40f));
+        Assert.True(loop.RunUntil(() => driver.speed < 0.5f && driver.transform.position.Z > 25f, 15f, 1f / 30f), "it never stopped for the figure");
+        Assert.True(driver.transform.position.Z < person.transform.position.Z - 2f);
 
-        loop.RunSeconds(20f, 1f / 30f);
+        loop.RunSeconds(1.5f, 1f / 30f);
+        person.transform.position = new Vector3(12f, 0f, 40f);
+        loop.RunSeconds(6f, 1f / 30f);
 
-        var gap = parked.transform.position.Z - driver.transform.position.Z - 4.2f;
-        Assert.InRange(gap, 0.5f, 6f);
-        Assert.True(driver.speed < 1f, $"still rolling at {driver.speed:0.0} km/h");
-        Assert.True(parked.transform.position.Z > 59.5f, "the parked car was pushed");
+        Assert.True(driver.transform.position.Z > 50f, $"still at {driver.transform.position}");
+        Assert.InRange(driver.transform.position.X, 1.4f, 2.6f);
+    }
+
+    [Fact]
+    public void Two_cars_meeting_at_a_junction_take_turns_and_both_get_across()
+    {
+        var loop = new GameLoop(seed: 3);
+        KitFixture.Ground();
+        var street = KitFixture.Chain([new(0f, 0f, -60f), new(0f, 0f, -30f), new(0f, 0f, 0f), new(0f, 0f, 30f), new(0f, 0f, 60f)], closed: false);
+        var avenue = KitFixture.Chain([new(-60f, 0f, 0f), new(-30f, 0f, 0f)], closed: false);
+        var east = KitFixture.Chain([new(30f, 0f, 0f), new(60f, 0f, 0f)], closed: false);
+        var junction = street[2];
+        WaypointNode.Link(avenue[1], junction);
+        east[0].previousNode = junction;
+        junction.branches.AddRange([avenue[1], east[0]]);
+        var fromSouth = KitFixture.CarOnLane(street[0], street[1], along: 4f);
+        var fromWest = KitFixture.CarOnLane(avenue[0], avenue[1], along: 4f);
+
+        var both = false;
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 30 * 30; frame++)
+        {
+            loop.Tick(1f / 30f);
+            var a = fromSouth.transform.position;
+            var b = fromWest.transform.position;
+            both |= a.Flat().Length() < 7f && b.Flat().Length() < 7f;
+            closest = MathF.Min(closest, (a - b).Flat().Length());
+        }
+
+        Assert.False(both, "both cars were in the junction at once");
+        Assert.True(closest > 2.5f, $"they came within {closest:0.0}");
+        Assert.All(new[] { fromSouth, fromWest }, d => Assert.True(d.transform.position.Flat().Length() > 20f && d.currentNode != street[1] && d.currentNode != avenue[1],
+            $"{d.name} did not get across: at {d.transform.position}"));
+        Assert.Null(junction.holder);
+    }
+
+    [Fact]
+    public void A_car_facing_a_wall_across_its_road_backs_off_and_turns_back_after_waiting()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain([new(0f, 0f, 0f), new(0f, 0f, 50f), new(0f, 0f, 100f)], closed: false);
+        KitFixture.Wall(new Vector3(0f, 1f, 45f), new Vector3(16f, 2f, 1f));
+        var driver = KitFixture.CarOnLane(nodes[0], nodes[1]);
+        loop.RunSeconds(driver.giveUpAfter, 1f / 30f);
+        Assert.Equal(TrafficDriver.NextPoint, driver.directionStatus);
+        Assert.InRange(driver.transform.position.Z, 35f, 43f);
+
+        var turned = false;
+        for (var frame = 0; frame < 30 * 15 && !turned; frame++)
+        {
+            loop.Tick(1f / 30f);
+            turned = driver.directionStatus == TrafficDriver.PreviousPoint && driver.transform.position.Z < 30f && driver.speed > 10f;
+        }
+        Assert.True(turned, $"still at {driver.transform.position}, heading for {driver.directionStatus}");
     }
 
     [Fact]

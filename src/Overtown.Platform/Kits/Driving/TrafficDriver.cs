@@ -10,7 +10,10 @@ namespace Overtown.Platform.Kits;
 /// follows next links and Left while it follows previous links. A vehicle that starts facing away from its next
 /// node takes the other direction from its current node instead of turning round. At a node with branches it
 /// picks a way at random; at a dead end of a two-way road it turns back. It slows for bends and stops for
-/// bodies ahead (vehicles, figures) and for fixed obstacles on the stretch it is driving.
+/// bodies ahead (vehicles, figures) and for fixed obstacles on the stretch it is driving. A junction takes one
+/// car at a time: the others wait short of it. Held for <see cref="patience"/> by something that is not moving
+/// traffic (a parked car, a wreck, someone standing in the road), it goes round it in the other lane once that
+/// lane is clear; held for <see cref="giveUpAfter"/> by anything, it backs off and turns back.
 /// With <see cref="police"/> set it chases <see cref="pursuitTarget"/> (or the traffic manager's player)
 /// straight on and does not brake for what it hits.
 /// </remarks>
@@ -41,6 +44,20 @@ public sealed class TrafficDriver : Behaviour
     public float probeHalfWidth = 0.7f;
     public int obstacleMask = Physics.AllLayers & ~(1 << 2);
 
+    /// <summary>Seconds to wait behind something standing still before going round it.</summary>
+    public float patience = 4f;
+
+    /// <summary>Seconds held by anything before backing off and taking the way back.</summary>
+    public float giveUpAfter = 20f;
+
+    /// <summary>How far before a junction a car asks for it, and how far short of it one that is refused stops.</summary>
+    public float junctionApproach = 30f;
+
+    public float junctionStop = 11f;
+
+    /// <summary>How far past a junction the car holds on to it.</summary>
+    public float junctionClear = 9f;
+
     public bool police;
     public Transform? pursuitTarget;
     public float pursuitSpeed = 110f; // km/h
@@ -60,6 +77,9 @@ public sealed class TrafficDriver : Behaviour
     private const float ComfortDeceleration = 3f;
     private const float HardDeceleration = 7f;
 
+    // Gap needed ahead to steer out round something.
+    private const float PassRoom = 6f;
+
     private VehicleController? controller;
     private WaypointNode? cameFrom;
     private WaypointNode? afterNode;
@@ -71,6 +91,23 @@ public sealed class TrafficDriver : Behaviour
     private float reverseTime;
     private readonly List<(WaypointNode node, string direction)> choices = new();
 
+    private Rigidbody? blocker;
+    private float heldTime;
+    private bool passing;
+    private Rigidbody? passBody;
+    private Vector3 passPoint;
+    private float turnBackTime;
+    private bool turnBack;
+    private Vector3 backFrom;
+    private float backDistance;
+    private WaypointNode? heldJunction;
+
+    /// <summary>Seconds the autopilot has been held up by what is ahead.</summary>
+    public float waitingTime => heldTime;
+
+    /// <summary>Going round something in the other lane.</summary>
+    public bool overtaking => passing;
+
     public VehicleController? vehicle => controller;
 
     protected internal override void Awake()
@@ -78,6 +115,8 @@ public sealed class TrafficDriver : Behaviour
         controller = GetComponent<VehicleController>();
         lastStatus = vehicleStatus;
     }
+
+    protected internal override void OnDisable() => ReleaseJunction();
 
     protected internal override void FixedUpdate()
     {
@@ -89,6 +128,9 @@ public sealed class TrafficDriver : Behaviour
         {
             routeReady = false;
             lastStatus = vehicleStatus;
+            ReleaseJunction();
+            passing = false;
+            heldTime = 0f;
         }
         switch (vehicleStatus)
         {
@@ -149,6 +191,11 @@ public sealed class TrafficDriver : Behaviour
         {
             PrepareRoute();
         }
+        if (turnBackTime > 0f)
+        {
+            BackOff(Time.fixedDeltaTime);
+            return;
+        }
         if (!nextNode.Exists())
         {
             obstacleDistance = float.PositiveInfinity;
@@ -201,6 +248,13 @@ public sealed class TrafficDriver : Behaviour
             targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, remaining - 1f)));
         }
 
+        if (passing && Vector3.Dot(pos - passPoint, dir) > 0f)
+        {
+            passing = false;
+            passBody = null;
+        }
+        targetSpeed = MathF.Min(targetSpeed, JunctionSpeed(along, remaining));
+
         var aimDir = (aim - pos).normalized;
         if (aimDir == Vector3.Zero)
         {
@@ -211,6 +265,10 @@ public sealed class TrafficDriver : Behaviour
         if (!float.IsPositiveInfinity(obstacleDistance))
         {
             targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * HardDeceleration * MathF.Max(0f, obstacleDistance - stopDistance)));
+        }
+        if (HeldUp(Time.fixedDeltaTime, dir))
+        {
+            return;
         }
 
         // Still swinging round onto the new stretch: keep to bend speed until lined up.
@@ -482,7 +540,7 @@ public sealed class TrafficDriver : Behaviour
     private Vector3 LaneOffset(WaypointNode node, Vector3 dir)
     {
         var right = new Vector3(dir.Z, 0f, -dir.X);
-        return node.isTwoWay ? right * node.laneWidth : right * oneWayOffset;
+        return node.isTwoWay ? right * (passing ? -node.laneWidth : node.laneWidth) : right * oneWayOffset;
     }
 
     /// <summary>Where the lane lines beside two stretches meet at the node between them.</summary>
@@ -516,6 +574,7 @@ public sealed class TrafficDriver : Behaviour
         var origin = transform.position + Vector3.UnitY * probeHeight;
         var side = new Vector3(dir.Z, 0f, -dir.X) * probeHalfWidth;
         var best = float.PositiveInfinity;
+        blocker = null;
         for (var i = -1; i <= 1; i++)
         {
             if (!KitPhysics.RaycastOthers(transform, origin + side * i, dir, reach, obstacleMask, out var hit))
@@ -526,12 +585,165 @@ public sealed class TrafficDriver : Behaviour
             {
                 continue; // the road itself
             }
-            if (hit.collider!.attachedRigidbody is null && hit.distance > fixedReach)
+            var body = hit.collider!.attachedRigidbody;
+            if (body is null && hit.distance > fixedReach)
             {
                 continue;
             }
-            best = MathF.Min(best, MathF.Max(0f, hit.distance - frontOffset));
+            if (passing && body is not null && body == passBody)
+            {
+                continue;
+            }
+            var gap = MathF.Max(0f, hit.distance - frontOffset);
+            if (gap < best)
+            {
+                best = gap;
+                blocker = body;
+            }
         }
         return best;
+    }
+
+    /// <summary>Counts the time spent standing behind something; after <see cref="patience"/> goes round it when
+    /// that is safe, after <see cref="giveUpAfter"/> backs off and turns back. True when it has taken over this
+    /// step's driving.</summary>
+    private bool HeldUp(float dt, Vector3 dir)
+    {
+        var c = controller!;
+        var stopped = MathF.Abs(c.forwardSpeed) < 0.5f;
+        var held = stopped && obstacleDistance < stopDistance + 3f;
+        if (!held)
+        {
+            heldTime = stopped && heldTime > 0f ? heldTime + dt : 0f;
+            return false;
+        }
+        heldTime += dt;
+        // Met by something coming the other way while out in its lane: the pass is off, and so is this way.
+        if (heldTime >= giveUpAfter || passing && heldTime >= 2f)
+        {
+            heldTime = 0f;
+            passing = false;
+            StartBackOff(3f, thenTurnBack: true);
+            return true;
+        }
+        if (heldTime >= patience && !passing && currentNode.Exists() && currentNode!.isTwoWay && CanGoRound(blocker, dir))
+        {
+            passing = true;
+            passBody = blocker;
+            var half = Vector3.Dot(blocker!.transform.position - transform.position, dir);
+            passPoint = transform.position + dir * (half + 10f);
+            // Too close to steer out round it: make room first.
+            if (obstacleDistance < PassRoom)
+            {
+                StartBackOff(PassRoom - obstacleDistance, thenTurnBack: false);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Something standing still that is not traffic in its own right, and an other lane clear of anything
+    /// coming for the length of the pass.</summary>
+    private bool CanGoRound(Rigidbody? body, Vector3 dir)
+    {
+        if (body is null || body.velocity.LengthSquared() > 0.25f)
+        {
+            return false;
+        }
+        var other = body.GetComponentInParent<TrafficDriver>();
+        if (other is not null && other.vehicleStatus == VehicleStatus.AI && other.nextNode.Exists() && other.turnBackTime <= 0f)
+        {
+            return false; // a queue moves on by itself
+        }
+        var lane = currentNode!.laneWidth * 2f;
+        var left = new Vector3(-dir.Z, 0f, dir.X);
+        var origin = transform.position + left * lane + Vector3.UnitY * probeHeight - dir * frontOffset;
+        // Far enough that traffic coming at town speed cannot arrive before the pass is done.
+        var reach = Vector3.Dot(body.transform.position - transform.position, dir) + 90f + frontOffset;
+        // Only bodies in that lane count: the probes stop the car short of anything fixed.
+        return !Physics.Raycast(origin, dir, out var hit, reach, obstacleMask, QueryTriggerInteraction.Ignore)
+            || hit.collider!.attachedRigidbody is null;
+    }
+
+    private void StartBackOff(float metres, bool thenTurnBack)
+    {
+        backFrom = transform.position;
+        backDistance = metres;
+        turnBackTime = 2f + metres;
+        turnBack = thenTurnBack;
+        BackOff(Time.fixedDeltaTime);
+    }
+
+    /// <summary>Backs straight off a few metres, slowly; then takes the way it came, when it gave up on this one.</summary>
+    private void BackOff(float dt)
+    {
+        var c = controller!;
+        turnBackTime -= dt;
+        obstacleDistance = float.PositiveInfinity;
+        if (turnBackTime > 0f && (transform.position - backFrom).Flat().Length() < backDistance)
+        {
+            c.Move(0f, c.forwardSpeed < -1.5f ? 0f : -0.4f, 0f, false);
+            return;
+        }
+        turnBackTime = 0f;
+        c.Move(0f, 0f, 1f, false);
+        if (!turnBack)
+        {
+            return;
+        }
+        ReleaseJunction();
+        if (currentNode.Exists() && nextNode.Exists() && currentNode!.isTwoWay)
+        {
+            (currentNode, nextNode) = (nextNode, currentNode);
+            directionStatus = directionStatus == NextPoint ? PreviousPoint : NextPoint;
+            cameFrom = null;
+            UpdateLaneSide();
+            PlanAfter();
+        }
+    }
+
+    /// <summary>The speed that keeps the car short of a junction someone else is crossing; claims the junction
+    /// when it is free and lets go once past it.</summary>
+    private float JunctionSpeed(float along, float remaining)
+    {
+        if (heldJunction is not null && (heldJunction != currentNode && heldJunction != nextNode || heldJunction == currentNode && along > junctionClear))
+        {
+            ReleaseJunction();
+        }
+        if (!nextNode.Exists() || !nextNode!.isJunction || remaining > junctionApproach)
+        {
+            return float.PositiveInfinity;
+        }
+        if (TryClaim(nextNode) || remaining < junctionStop - 2f)
+        {
+            return float.PositiveInfinity;
+        }
+        return MathF.Sqrt(2f * HardDeceleration * MathF.Max(0f, remaining - junctionStop));
+    }
+
+    private bool TryClaim(WaypointNode junction)
+    {
+        var holder = junction.holder;
+        if (holder == this)
+        {
+            return true;
+        }
+        if (holder.Exists() && holder!.isActiveAndEnabled && holder.heldJunction == junction && holder.vehicleStatus == VehicleStatus.AI)
+        {
+            return false;
+        }
+        ReleaseJunction();
+        junction.holder = this;
+        heldJunction = junction;
+        return true;
+    }
+
+    private void ReleaseJunction()
+    {
+        if (heldJunction is not null && heldJunction.holder == this)
+        {
+            heldJunction.holder = null;
+        }
+        heldJunction = null;
     }
 }

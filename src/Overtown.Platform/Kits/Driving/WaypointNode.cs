@@ -27,6 +27,26 @@ public sealed class WaypointNode : Behaviour
 
     public bool isTwoWay => mode == TwoWay;
 
+    /// <summary>Where roads cross: a side road joins here that is not this road's own previous or next node.</summary>
+    public bool isJunction
+    {
+        get
+        {
+            for (var i = 0; i < branches.Count; i++)
+            {
+                var b = branches[i];
+                if (b.Exists() && b != previousNode && b != nextNode)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>At a junction: the car crossing it now; others wait short of it.</summary>
+    internal TrafficDriver? holder;
+
     protected internal override void Awake()
     {
         // A junction authored from one side only still lets traffic turn in from the other.

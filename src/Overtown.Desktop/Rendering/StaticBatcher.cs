@@ -7,16 +7,13 @@ public static class StaticBatcher
 {
     public const float CellSize = 32f;
 
-    private static readonly Dictionary<PrimitiveType, MeshData> shapes = new();
+    private static readonly MeshData?[] shapes = new MeshData?[7];
 
     public static MeshData Shape(PrimitiveType shape)
     {
-        if (!shapes.TryGetValue(shape, out var m))
-        {
-            m = ShapeMeshes.Build(shape);
-            shapes[shape] = m;
-        }
-        return m;
+        var i = (int)shape;
+        // Built at most a few times over when threads race; every copy is the same mesh.
+        return (uint)i < (uint)shapes.Length ? shapes[i] ??= ShapeMeshes.Build(shape) : ShapeMeshes.Build(shape);
     }
 
     /// <summary>The static, live renderers under these roots that are not merged yet.</summary>

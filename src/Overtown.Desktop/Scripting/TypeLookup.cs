@@ -5,7 +5,7 @@ namespace Overtown.Desktop.Scripting;
 /// <summary>Finds the game's types by their simple name across the engine, game and content assemblies.</summary>
 public static class TypeLookup
 {
-    private static readonly Dictionary<string, Type?> cache = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Type?> cache = new(StringComparer.Ordinal);
 
     public static Type? Find(string simpleName)
     {

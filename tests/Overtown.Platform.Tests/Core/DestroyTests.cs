@@ -131,7 +131,14 @@ public sealed class DestroyTests
 
     private sealed class SpawnsOnDestroy : Behaviour
     {
-        public static Probe? made;
+        // Boxed, so the destroyed object itself is kept for the test to look at rather than read as none.
+        private static readonly PerWorld<System.Runtime.CompilerServices.StrongBox<Probe?>?> lastMade = new();
+
+        public static Probe? made
+        {
+            get => lastMade.value?.Value;
+            set => (lastMade.value ??= new()).Value = value;
+        }
 
         protected internal override void OnDestroy() => made = Probe.On("made in OnDestroy");
     }

@@ -3,7 +3,9 @@ namespace Overtown.Platform.Tests.Core;
 /// <summary>Writes every life-cycle call into a shared journal as "object:Event".</summary>
 internal sealed class Probe : Behaviour
 {
-    public static readonly List<string> journal = new();
+    private static readonly PerWorld<List<string>?> journalOfWorld = new();
+
+    public static List<string> journal => journalOfWorld.value ??= new();
 
     /// <summary>A fresh engine with an empty journal.</summary>
     public static GameLoop NewLoop()

@@ -3,8 +3,11 @@ namespace Overtown.Platform.Tests.Physics;
 /// <summary>Writes each trigger and collision message it gets as "Kind:owner<-other".</summary>
 internal sealed class EventLog : Behaviour
 {
-    public static readonly List<string> lines = new();
-    public static readonly List<Collision> collisions = new();
+    private static readonly PerWorld<List<string>?> linesOfWorld = new();
+    private static readonly PerWorld<List<Collision>?> collisionsOfWorld = new();
+
+    public static List<string> lines => linesOfWorld.value ??= new();
+    public static List<Collision> collisions => collisionsOfWorld.value ??= new();
 
     private string Line(string kind, GameObject other) => $"{kind}:{gameObject.name}<-{other.name}";
 

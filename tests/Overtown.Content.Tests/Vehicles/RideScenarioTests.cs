@@ -173,4 +173,44 @@ public class RideScenarioTests
         Assert.Equal((7, 7), (city.traffic.maxVehicles, city.traffic.maxPedestrians));
         Assert.Equal("", ContentFixture.Errors());
     }
+
+    [Fact]
+    public void Taking_a_traffic_car_throws_its_driver_out_who_falls_and_is_gone_ten_seconds_later()
+    {
+        var city = new City();
+        city.loop.RunSeconds(2f);
+        var car = EngineObject.FindObjectsOfType<TrafficDriver>()
+            .Where(d => d.vehicleStatus == VehicleStatus.AI && d.GetComponent<CarFittings>()?.driver.Exists() == true)
+            .OrderBy(d => Vector3.Distance(d.transform.position, city.player.transform.position))
+            .First();
+        var fittings = car.GetComponent<CarFittings>()!;
+        var driver = fittings.driver!;
+        var head = driver.transform.Find("Hips")!.Find("Spine")!.Find("Head")!;
+
+        // Caught at the door while it drives by.
+        city.keys.Hold(KeyCode.F);
+        for (var i = 0; i < 4 && !city.rider.gettingOnCar; i++)
+        {
+            city.player.transform.SetPositionAndRotation(fittings.handleTrigger!.position, fittings.handleTrigger.rotation);
+            city.loop.RunFrames(1);
+        }
+        city.keys.Release(KeyCode.F);
+        Assert.True(city.rider.gettingOnCar);
+        Assert.True(city.loop.RunUntil(() => !fittings.driver.Exists(), 4f));
+        var thrownAt = Time.time;
+        Assert.Null(driver.transform.parent);
+        var seatedHead = head.position.Y;
+        city.loop.RunSeconds(2f);
+        Assert.True(head.position.Y < seatedHead - 0.5f, $"the head went from {seatedHead} to {head.position.Y}");
+        Assert.InRange(head.position.Y, CityPlaces.Ground - 0.5f, CityPlaces.Ground + 0.8f);
+        Assert.True(city.loop.RunUntil(() => city.rider.playerCarStatus == PlayerCarStatus.Sit, 4f));
+        city.loop.RunFrames(1);
+        Assert.Equal(VehicleStatus.Player, car.vehicleStatus);
+
+        city.loop.RunUntil(() => Time.time - thrownAt >= DriverFigure.RemoveAfter - 0.5f, 10f);
+        Assert.True(driver.Exists());
+        city.loop.RunSeconds(1f);
+        Assert.False(driver.Exists());
+        Assert.Equal("", ContentFixture.Errors());
+    }
 }

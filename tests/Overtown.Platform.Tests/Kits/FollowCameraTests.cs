@@ -88,4 +88,23 @@ public class FollowCameraTests
         Assert.All(seen, y => Assert.InRange(y, -10.5f, 10.5f)); // never swings through 180
         Assert.Equal(10f, seen[^1], 0);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_a_camera_rig_switches_its_picture_and_its_ears_with_it(bool onFoot)
+    {
+        var loop = new GameLoop();
+        var go = new GameObject("rig");
+        var cam = go.AddComponent<Camera>();
+        var ears = go.AddComponent<AudioListener>();
+        Behaviour rig = onFoot ? go.AddComponent<OnFootCamera>() : go.AddComponent<FollowCamera>();
+        loop.RunFrames(1);
+        rig.enabled = false;
+        Assert.False(cam.enabled);
+        Assert.False(ears.enabled);
+        rig.enabled = true;
+        Assert.True(cam.enabled);
+        Assert.Same(ears, AudioListener.current);
+    }
 }

@@ -46,9 +46,10 @@ public static class DriverFigure
         {
             col.enabled = true;
         }
+        // Limp: the bodies move the limbs now, not the pose.
         if (figure.GetComponent<FigurePose>() is { } pose)
         {
-            pose.motion = FigureMotion.Fall;
+            pose.enabled = false;
         }
         var voice = figure.GetComponent<AudioSource>();
         // A figure already put away (a parked car's) makes no sound.

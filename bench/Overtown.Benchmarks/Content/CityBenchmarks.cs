@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Overtown.Content;
 using Overtown.Content.Scenes.City;
-using Overtown.Content.Scenes.Interiors;
 using Overtown.Game.Flow;
 
 namespace Overtown.Benchmarks.Content;

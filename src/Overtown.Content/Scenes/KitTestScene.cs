@@ -1,4 +1,5 @@
 using Overtown.Content.Templates;
+using Overtown.Game.TestScenes;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes;

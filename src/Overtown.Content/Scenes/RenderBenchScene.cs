@@ -1,3 +1,5 @@
+using Overtown.Game.TestScenes;
+
 namespace Overtown.Content.Scenes;
 
 /// <summary>A load for measuring the renderer: 2 000 static boxes and 50 walking figures, all in view.</summary>

@@ -1,3 +1,5 @@
+using Overtown.Game.TestScenes;
+
 namespace Overtown.Content.Scenes;
 
 /// <summary>A street corner for looking at the renderer: buildings, a road, trees, lamps, figures doing

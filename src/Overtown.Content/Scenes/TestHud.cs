@@ -1,3 +1,4 @@
+using Overtown.Game.TestScenes;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes;

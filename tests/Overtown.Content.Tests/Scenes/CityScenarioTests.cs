@@ -1,5 +1,4 @@
 using Overtown.Content.Scenes.City;
-using Overtown.Content.Scenes.Interiors;
 using Overtown.Game.Ambient;
 using Overtown.Game.Flow;
 using Overtown.Platform.Kits;

@@ -1,5 +1,4 @@
 using Overtown.Content.Scenes.City;
-using Overtown.Content.Scenes.Interiors;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
 

@@ -1,4 +1,4 @@
-namespace Overtown.Content.Scenes;
+namespace Overtown.Game.TestScenes;
 
 /// <summary>A line of the immediate interface pass in the test scene.</summary>
 public sealed class TestOverlay : Behaviour

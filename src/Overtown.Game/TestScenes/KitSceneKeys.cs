@@ -1,6 +1,6 @@
 using Overtown.Platform.Kits;
 
-namespace Overtown.Content.Templates;
+namespace Overtown.Game.TestScenes;
 
 /// <summary>Switches what the kit scene shows, for trying the kits by hand: 1 walk, 2 watch the traffic
 /// (Tab picks the next car), 3 drive the watched car, 4 fly the helicopter, 5 get in or out of the tank.</summary>

@@ -1,6 +1,4 @@
-using Overtown.Game.Flow;
-
-namespace Overtown.Content.Scenes.City;
+namespace Overtown.Game.Flow;
 
 /// <summary>Tells the pause menu's hover texts which entry the pointer is over.</summary>
 public sealed class PauseEntryHover : Behaviour, IPointerEnterHandler

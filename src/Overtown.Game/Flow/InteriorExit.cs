@@ -1,6 +1,6 @@
 using Overtown.Game.Ambient;
 
-namespace Overtown.Content.Scenes.Interiors;
+namespace Overtown.Game.Flow;
 
 /// <summary>The way out of an interior: walking into it does what the exit button does.</summary>
 public sealed class InteriorExit : Behaviour
@@ -9,7 +9,7 @@ public sealed class InteriorExit : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.Player) && door.Exists())
+        if (other.CompareTag("Player") && door.Exists())
         {
             door!.enterInCity();
         }

@@ -1,4 +1,4 @@
-namespace Overtown.Content.Scenes;
+namespace Overtown.Game.TestScenes;
 
 /// <summary>Walks its object round a circle, facing the way it goes (test and bench scenes).</summary>
 public sealed class CircleWalker : Behaviour

@@ -1,6 +1,4 @@
-using Overtown.Game.Flow;
-
-namespace Overtown.Content.Scenes.Menu;
+namespace Overtown.Game.Flow;
 
 /// <summary>Shows the logo, then moves on to the main menu: 3 s, the point where the ad service is brought up,
 /// then 2 s more.</summary>

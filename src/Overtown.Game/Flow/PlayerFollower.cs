@@ -1,6 +1,6 @@
 using Overtown.Platform.Kits;
 
-namespace Overtown.Content.Story;
+namespace Overtown.Game.Flow;
 
 /// <summary>Keeps its object at the player's feet, so the route guide draws from where the player stands.</summary>
 public sealed class PlayerFollower : Behaviour

@@ -1,6 +1,4 @@
-using Overtown.Game.Flow;
-
-namespace Overtown.Content.Scenes.Interiors;
+namespace Overtown.Game.Flow;
 
 /// <summary>Begins a new game with a character: the new-game keys in their order, then the city through the
 /// loading scene.</summary>

@@ -1,6 +1,4 @@
-using Overtown.Game.Flow;
-
-namespace Overtown.Content.Scenes.City;
+namespace Overtown.Game.Flow;
 
 /// <summary>Resets the pause menu's hover texts each time the pause panel opens.</summary>
 public sealed class PauseMenuOpening : Behaviour

@@ -120,6 +120,17 @@ public class DisplayTests
         }
     }
 
+    [Fact]
+    public void Text_is_drawn_from_a_raster_close_to_its_size_up_to_large_titles()
+    {
+        // A 96-point title on a 1440-line screen is drawn 192 pixels high.
+        for (var px = 10f; px <= 192f; px += 1f)
+        {
+            var raster = FontCache.ladder[FontCache.StepFor(px)];
+            Assert.InRange(raster / px, 0.95f, 1.25f);
+        }
+    }
+
     private static bool Covers(Rect r, int width, int height) => r.width >= width - 1f && r.height >= height - 1f;
 
     private static bool Overlap(Rect a, Rect b) =>

@@ -22,6 +22,15 @@ public static class Layers
     /// <summary>Map icons, seen by the map cameras only.</summary>
     public const int MapIcon = 14;
 
+    /// <summary>Drawn by the mini map's camera only: its player icon and its copy of the route.</summary>
+    public const int MiniMap = 15;
+
+    /// <summary>Drawn by the big map's camera only: its player icon and its copy of the route, sized for its zoom.</summary>
+    public const int BigMap = 16;
+
+    /// <summary>Everything only a map shows; street cameras leave these out.</summary>
+    public static int MapOnlyMask => (1 << MapIcon) | (1 << MiniMap) | (1 << BigMap);
+
     public static int NodeMask => 1 << Node;
 
     public static void Install()
@@ -33,5 +42,7 @@ public static class Layers
         LayerMask.SetLayerName(Zone, "Zone");
         LayerMask.SetLayerName(Building, "Building");
         LayerMask.SetLayerName(MapIcon, "Map Icon");
+        LayerMask.SetLayerName(MiniMap, "Mini Map");
+        LayerMask.SetLayerName(BigMap, "Big Map");
     }
 }

@@ -190,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawStatic(frustum, vm.position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawLines(vm, frustum);
+        DrawLines(vm, frustum, mask);
         DrawParticles(vm, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -454,7 +454,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLines(in ViewMatrices vm, in Frustum frustum)
+    private void DrawLines(in ViewMatrices vm, in Frustum frustum, int mask)
     {
         var lines = collector.lines;
         if (lines.Count == 0)
@@ -466,7 +466,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var l in lines)
         {
             var n = l.positionCount;
-            if (n < 2 || !frustum.Intersects(l.bounds))
+            if (n < 2 || (mask & (1 << l.gameObject.layer)) == 0 || !frustum.Intersects(l.bounds))
             {
                 continue;
             }

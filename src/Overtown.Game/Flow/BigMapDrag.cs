@@ -15,7 +15,9 @@ public sealed class BigMapDrag : Behaviour, IDragHandler, IScrollHandler
         {
             return;
         }
-        var worldPerPixel = 2f * view.orthographicSize / Screen.height;
+        // The picture may be cut to the window's shape; what is left of its height fills the window's height.
+        var shownHeight = GetComponent<RawImage>() is { } picture ? picture.uvRect.height : 1f;
+        var worldPerPixel = 2f * view.orthographicSize * shownHeight / Screen.height;
         var t = view.transform;
         t.position -= (t.right * eventData.delta.X + t.up * eventData.delta.Y) * worldPerPixel;
     }

@@ -111,6 +111,64 @@ public class CityHudTests
         }
     }
 
+    [Fact]
+    public void Both_maps_draw_the_answered_route_wide_enough_to_see_above_the_rooftops()
+    {
+        var loop = City();
+        GameManagerLevels.instance!.activeCall();
+        loop.RunFrames(2);
+        Assert.True(UiControls.Press(CityStory.AcceptButton));
+        loop.RunFrames(3);
+        var route = MapLine.instance!.line!;
+        Assert.True(route.positionCount > 1);
+        var hud = EngineObject.FindObjectOfType<GameUI>()!;
+        var tallest = CityPlan.Overtown.buildings.Max(b => b.roof);
+        var street = TrafficManager.instance!.onFootCamera!.GetComponent<Camera>()!;
+        // The map pictures as the HUD shows them at 1280x720: the mini map's frame and the whole window.
+        foreach (var (view, shownPixels) in new[] { (hud.mapUI.miniMapView!, 238f), (hud.mapUI.bigMapView!, 720f) })
+        {
+            var lines = EngineObject.FindObjectsOfType<LineRenderer>()
+                .Where(l => (view.cullingMask & (1 << l.gameObject.layer)) != 0 && l.positionCount == route.positionCount)
+                .ToList();
+            var widest = lines.OrderByDescending(l => l.startWidth).FirstOrDefault();
+            Assert.True(widest is not null, $"{view.name} draws no route");
+            var pixels = widest.startWidth / (2f * MathF.Abs(view.orthographicSize)) * shownPixels;
+            Assert.True(pixels >= 4f, $"{view.name}: the route is {pixels:0.0} px wide");
+            Assert.True(widest.GetWorldPosition(0).Y > tallest, $"{view.name}: the route runs under the roofs");
+            var last = route.GetWorldPosition(route.positionCount - 1);
+            var end = widest.GetWorldPosition(widest.positionCount - 1);
+            Assert.True(new Vector2(last.X - end.X, last.Z - end.Z).Length() < 0.01f, $"{view.name}: the route ends elsewhere");
+            if (widest != route)
+            {
+                Assert.Equal(0, street.cullingMask & (1 << widest.gameObject.layer));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(GameUI.BigMapSizeMax)]
+    [InlineData(CityHud.BigMapStartSize)]
+    [InlineData(GameUI.BigMapSizeMin)]
+    public void The_player_s_arrow_on_the_big_map_is_big_enough_to_find_at_any_zoom(float size)
+    {
+        var loop = City();
+        Assert.True(UiControls.Press("Map Button"));
+        var view = EngineObject.FindObjectOfType<GameUI>()!.mapUI.bigMapView!;
+        view.orthographicSize = size;
+        loop.RunFrames(2);
+        // Of the player icons this map draws, the largest is the one the player looks for.
+        var arrow = EngineObject.FindObjectsOfType<MeshRenderer>()
+            .Where(r => (view.cullingMask & (1 << r.gameObject.layer)) != 0 && r.transform.parent?.name.Contains("Player Icon") == true)
+            .GroupBy(r => r.transform.parent)
+            .Select(g => g.Select(r => r.bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; }))
+            .OrderByDescending(b => MathF.Max(b.size.X, b.size.Z))
+            .First();
+        var across = MathF.Max(arrow.size.X, arrow.size.Z) / (2f * MathF.Abs(view.orthographicSize)) * 720f;
+        Assert.InRange(across, 24f, 60f);
+        var player = GameUI.instPlayerIcon!.transform.position;
+        Assert.True(new Vector2(arrow.center.X - player.X, arrow.center.Z - player.Z).Length() < 10f, "the arrow is not where the player is");
+    }
+
     private static int IndexOf(IReadOnlyList<UiDrawItem> items, Graphic g)
     {
         for (var i = 0; i < items.Count; i++)

@@ -68,6 +68,19 @@ public class ScreenLayoutTests
         Check("options", width, height);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_big_map_keeps_the_city_s_proportions_on_any_window(int width, int height)
+    {
+        var loop = City(width, height);
+        Press(loop, "Map Button");
+        var picture = GameObject.Find("Big Map")!.GetComponent<RawImage>()!;
+        var texture = (RenderTexture)picture.texture!;
+        var r = picture.rectTransform.screenRect;
+        var shown = picture.uvRect.width * texture.width / (picture.uvRect.height * texture.height);
+        Assert.Equal(r.width / r.height, shown, 0.01f * shown);
+    }
+
     [Fact]
     public void The_big_map_and_the_garage_hide_the_get_up_button_and_give_it_back()
     {

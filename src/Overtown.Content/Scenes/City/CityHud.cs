@@ -13,6 +13,17 @@ public static class CityHud
 
     public const float BigMapStartSize = -700f;
 
+    /// <summary>Drawing order of the big map: above the phone (20), below pause (40) and the fades (50).</summary>
+    public const int BigMapOrder = 30;
+
+    /// <summary>The big map's arrow spans this share of the map's height on the screen.</summary>
+    public const float BigMapIconShare = 0.045f;
+
+    /// <summary>Width of the route on each map, as a share of the map's height on the screen.</summary>
+    public const float MiniMapRouteShare = 0.03f;
+
+    public const float BigMapRouteShare = 0.011f;
+
     public const string WalkPanel = "Walk Controls";
 
     public const string TankButton = "Tank Button";
@@ -54,6 +65,10 @@ public static class CityHud
             playerIconParent = icons,
         };
         HideMapIcons(manager);
+        // Each map leaves out what is drawn for the other one.
+        miniView.cullingMask &= ~(1 << Layers.BigMap);
+        bigView.cullingMask &= ~(1 << Layers.MiniMap);
+        BigMapArrow(icons.transform, bigView, plane);
 
         // Top bar.
         var t = root.transform;
@@ -99,12 +114,44 @@ public static class CityHud
     /// up; the HUD lays it flat with a quarter turn about x, which points the nose along the player's heading.</summary>
     private static Prefab PlayerIcon() => new("Player Icon", () =>
     {
-        var icon = new GameObject("Player Icon") { layer = Layers.MapIcon };
-        var colour = new Color(0.2f, 0.75f, 1f);
-        Shape(icon.transform, "Body", new Vector3(0f, -2f, 0f), new Vector3(6f, 10f, 0.5f), colour).layer = Layers.MapIcon;
-        Shape(icon.transform, "Nose", new Vector3(0f, 5f, 0f), new Vector3(11f, 4f, 0.5f), colour).layer = Layers.MapIcon;
+        var icon = Arrow("Player Icon", Layers.MiniMap);
+        // About a tenth of the mini map across.
+        icon.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         return icon;
     });
+
+    /// <summary>The player's arrow, 14 m from tail to tip at a scale of 1, on one map's layer: a shaft and a
+    /// pointed head over a dark edge, so it stands out on any block of the map.</summary>
+    private static GameObject Arrow(string name, int layer)
+    {
+        var icon = new GameObject(name) { layer = layer };
+        var colour = new Color(0.2f, 0.75f, 1f);
+        var edge = new Color(0.02f, 0.05f, 0.1f);
+        // Laid flat by the HUD, the icon's +z points down, away from a map camera: the edge lies behind.
+        ArrowParts(icon.transform, layer, edge, 1.35f, 1f);
+        ArrowParts(icon.transform, layer, colour, 1f, 0f);
+        return icon;
+    }
+
+    private static void ArrowParts(Transform icon, int layer, Color colour, float grow, float behind)
+    {
+        Shape(icon, "Shaft", new Vector3(0f, -3f, behind), new Vector3(4f * grow, 8f * grow, 0.5f), colour).layer = layer;
+        var head = Shape(icon, "Head", new Vector3(0f, 3.5f, behind), new Vector3(11f * grow, 7f * grow, 0.5f), colour);
+        head.layer = layer;
+        head.GetComponent<MeshRenderer>()!.shape = PrimitiveType.Cone;
+    }
+
+    /// <summary>On the big map the mini map's arrow would be a few pixels across, so it has its own that keeps its
+    /// size on the screen at any zoom.</summary>
+    private static void BigMapArrow(Transform parent, Camera view, GameObject plane)
+    {
+        var arrow = Arrow("Big Map Player Icon", Layers.BigMap);
+        arrow.transform.SetParent(parent, false);
+        var follow = arrow.AddComponent<MapPlayerIcon>();
+        follow.view = view;
+        follow.share = BigMapIconShare;
+        follow.plane = plane.transform;
+    }
 
     private static GameObject Shape(Transform parent, string name, Vector3 at, Vector3 size, Color colour)
     {
@@ -118,15 +165,19 @@ public static class CityHud
         return go;
     }
 
-    /// <summary>The street cameras do not draw the map icons.</summary>
+    /// <summary>The street cameras do not draw what only the maps show.</summary>
     private static void HideMapIcons(TrafficManager manager)
     {
-        var cams = new[] { manager.onFootCamera?.GetComponent<Camera>(), manager.followCamera?.GetComponent<Camera>() };
+        var cams = new[]
+        {
+            manager.onFootCamera?.GetComponent<Camera>(), manager.followCamera?.GetComponent<Camera>(),
+            manager.helicopterCamera?.GetComponent<Camera>(), manager.coasterCamera?.GetComponent<Camera>(),
+        };
         foreach (var c in cams)
         {
             if (c is not null)
             {
-                c.cullingMask &= ~(1 << Layers.MapIcon);
+                c.cullingMask &= ~Layers.MapOnlyMask;
             }
         }
     }
@@ -148,8 +199,13 @@ public static class CityHud
     {
         var panel = Element(parent, "Big Map");
         panel.AddComponent<RectTransform>().Stretch();
+        // Over the phone's call and get-up button, under pause and the fades.
+        var layer = panel.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = BigMapOrder;
         var picture = panel.AddComponent<RawImage>();
         picture.texture = view.targetTexture;
+        panel.AddComponent<MapPictureFit>();
         panel.AddComponent<BigMapDrag>().view = view;
         panel.AddComponent<ShowWithPanel>().objects.Add(view.gameObject);
         panel.AddComponent<bigMap>().allObjects.AddRange(hiddenWithIt);

@@ -20,6 +20,7 @@ public static class CityStory
     public const string Guide = "Route Guide";
 
     private static readonly Color RouteColour = new(0.2f, 0.85f, 1f, 0.9f);
+    private static readonly Color MapRouteColour = new(1f, 0.35f, 0.85f);
     private static readonly Color MarkerColour = new(1f, 0.75f, 0.15f);
 
     /// <summary>Builds into the city being built; HUD objects the director shows and hides are found by name.</summary>
@@ -76,7 +77,27 @@ public static class CityStory
         line.startColor = line.endColor = RouteColour;
         guide.AddComponent<MapLine>();
         guide.AddComponent<PlayerFollower>();
+        RouteOnMaps(scene, guide, line);
         return director;
+    }
+
+    /// <summary>The maps draw the route too, each its own copy on its own layer, wide enough to see at its zoom.</summary>
+    private static void RouteOnMaps(Scene scene, GameObject guide, LineRenderer street)
+    {
+        var route = guide.AddComponent<MapRoute>();
+        route.source = street;
+        route.plane = CityHud.FindInScene(scene, "Map Plane")?.transform;
+        AddMap(route, scene, "Mini Map Camera", Layers.MiniMap, CityHud.MiniMapRouteShare);
+        AddMap(route, scene, "Big Map Camera", Layers.BigMap, CityHud.BigMapRouteShare);
+    }
+
+    private static void AddMap(MapRoute route, Scene scene, string cameraName, int layer, float share)
+    {
+        var holder = new GameObject(cameraName.Replace("Camera", "Route")) { layer = layer };
+        holder.transform.SetParent(route.transform, false);
+        var line = holder.AddComponent<LineRenderer>();
+        line.startColor = line.endColor = MapRouteColour;
+        route.maps.Add(new MapStroke { view = CityHud.FindInScene(scene, cameraName)?.GetComponent<Camera>(), line = line, share = share });
     }
 
     /// <summary>A level's root: empty but for a beacon at its destination, which the guide leads to.</summary>

@@ -1,4 +1,5 @@
 using Overtown.Content.Scenes;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -37,7 +38,7 @@ public static class CarTemplates
         for (var i = 0; i < Traffic.Length; i++)
         {
             var (style, id) = (Traffic[i], i);
-            Resources.Register(TemplateNames.TrafficCar + i, () => Build(TemplateNames.TrafficCar + id, style, id, withDriver: true));
+            Resources.Register(TemplateNames.TrafficCar + i, () => WithCleanUp(Build(TemplateNames.TrafficCar + id, style, id, withDriver: true)));
         }
         for (var i = 0; i < Showroom.Length; i++)
         {
@@ -45,6 +46,32 @@ public static class CarTemplates
             Resources.Register(TemplateNames.ShowroomCar + i, () => Build(TemplateNames.ShowroomCar + id, style, id, withDriver: false));
         }
         Resources.Register(TemplateNames.PoliceCar, () => Build(TemplateNames.PoliceCar, Police, 10, withDriver: true));
+    }
+
+    /// <summary>Colour of a burnt-out body.</summary>
+    public static readonly Color Charred = Color.FromBytes(34, 30, 28);
+
+    /// <summary>A traffic car goes when it is far behind the player, and can be wrecked: the blast lifts it, the
+    /// glass and lamps go and the body chars.</summary>
+    public static GameObject WithCleanUp(GameObject car)
+    {
+        var cleanUp = car.AddComponent<DestroyCityObject>();
+        cleanUp.vehicle = true;
+        cleanUp.myRoot = car;
+        var t = car.transform;
+        cleanUp.myBody = t.Find("Body")?.GetComponent<MeshRenderer>();
+        cleanUp.FireExpl = Resources.Has(TemplateNames.Explosion) ? Resources.Load(TemplateNames.Explosion) : null;
+        // Enough to hop the wreck off its collapsed wheels.
+        cleanUp.m_Thrust = 25000f;
+        cleanUp.x = Charred;
+        foreach (var part in new[] { "Windows", "Headlights", "TailLights", "Taxi Sign" })
+        {
+            if (t.Find(part) is { } found)
+            {
+                cleanUp.bodyparts.Add(found.gameObject);
+            }
+        }
+        return car;
     }
 
     public static GameObject Build(string name, CarStyle s, int id, bool withDriver)

@@ -1,12 +1,36 @@
+using Overtown.Game.Population;
+
 namespace Overtown.Content.Templates;
 
-/// <summary>Short-lived effects: the puff where a shot lands and a vehicle's explosion.</summary>
+/// <summary>Short-lived effects: the puff where a shot lands, a muzzle's flash and a vehicle's explosion. Each
+/// removes itself once it has played.</summary>
 public static class EffectTemplates
 {
     public static void Register()
     {
         Resources.Register(TemplateNames.HitEffect, HitEffect);
         Resources.Register(TemplateNames.Explosion, Explosion);
+        Resources.Register(TemplateNames.MuzzleFlash, MuzzleFlash);
+    }
+
+    public static GameObject MuzzleFlash()
+    {
+        var go = new GameObject(TemplateNames.MuzzleFlash);
+        var p = go.AddComponent<ParticleSystem>();
+        p.loop = false;
+        p.duration = 0.05f;
+        p.emissionRate = 240f;
+        p.maxParticles = 12;
+        p.startLifetime = 0.08f;
+        p.startSpeed = 2f;
+        p.coneAngle = 20f;
+        p.startSize = 0.12f;
+        p.endSize = 0.04f;
+        p.additive = true;
+        p.startColor = Color.FromBytes(255, 230, 140);
+        p.endColor = Color.FromBytes(255, 120, 40, 0);
+        go.AddComponent<DestroyItself>();
+        return go;
     }
 
     public static GameObject HitEffect()
@@ -25,6 +49,7 @@ public static class EffectTemplates
         p.endSize = 0.02f;
         p.startColor = Color.FromBytes(220, 200, 170);
         p.endColor = Color.FromBytes(120, 110, 100, 0);
+        go.AddComponent<DestroyItself>();
         return go;
     }
 
@@ -50,6 +75,7 @@ public static class EffectTemplates
         light.color = Color.FromBytes(255, 170, 80);
         light.intensity = 3f;
         light.range = 20f;
+        go.AddComponent<DestroyItself>();
         return go;
     }
 }

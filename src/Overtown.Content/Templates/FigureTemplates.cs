@@ -1,5 +1,6 @@
 using Overtown.Content.Animation;
 using Overtown.Content.Scenes;
+using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
@@ -19,6 +20,36 @@ public static class FigureTemplates
         new(Color.FromBytes(150, 104, 76), Color.FromBytes(200, 40, 50), Color.FromBytes(30, 30, 30), Color.FromBytes(20, 16, 14), Color.FromBytes(30, 30, 30)),
         new(Color.FromBytes(238, 200, 170), Color.FromBytes(240, 200, 60), Color.FromBytes(90, 70, 50), Color.FromBytes(200, 160, 80), Color.FromBytes(120, 60, 30)),
         new(Color.FromBytes(96, 64, 46), Color.FromBytes(60, 150, 120), Color.FromBytes(200, 200, 196), Color.FromBytes(10, 10, 10), Color.FromBytes(200, 30, 30)),
+    ];
+
+    /// <summary>The five people of the streets: "man_0".."man_4".</summary>
+    public static readonly PedestrianStyle[] Pedestrians =
+    [
+        new("Office Worker", new(Color.FromBytes(226, 186, 150), Color.FromBytes(236, 238, 242), Color.FromBytes(52, 54, 62), Color.FromBytes(36, 26, 20), Color.FromBytes(24, 20, 18)), female: false)
+        {
+            bag = Color.FromBytes(70, 44, 26),
+        },
+        new("Woman In Red", new(Color.FromBytes(170, 118, 86), Color.FromBytes(196, 34, 48), Color.FromBytes(28, 28, 36), Color.FromBytes(22, 16, 12), Color.FromBytes(150, 20, 30)), female: true)
+        {
+            longHair = true,
+            skirt = true,
+            bag = Color.FromBytes(230, 214, 180),
+        },
+        new("Student", new(Color.FromBytes(98, 66, 48), Color.FromBytes(46, 140, 80), Color.FromBytes(58, 84, 140), Color.FromBytes(16, 12, 10), Color.FromBytes(235, 235, 235)), female: false)
+        {
+            hat = Color.FromBytes(230, 120, 30),
+            backpack = Color.FromBytes(40, 40, 44),
+        },
+        new("Grandmother", new(Color.FromBytes(238, 206, 182), Color.FromBytes(150, 120, 170), Color.FromBytes(90, 80, 96), Color.FromBytes(205, 205, 210), Color.FromBytes(60, 40, 40)), female: true)
+        {
+            coat = Color.FromBytes(112, 72, 140),
+            bag = Color.FromBytes(60, 30, 60),
+        },
+        new("Tourist", new(Color.FromBytes(232, 170, 140), Color.FromBytes(250, 150, 40), Color.FromBytes(200, 180, 140), Color.FromBytes(140, 96, 50), Color.FromBytes(120, 80, 50)), female: false)
+        {
+            hat = Color.FromBytes(240, 236, 210),
+            backpack = Color.FromBytes(60, 110, 170),
+        },
     ];
 
     /// <summary>Rag-doll parts: the figure's joints that get a body and a volume, with their masses.</summary>
@@ -66,27 +97,109 @@ public static class FigureTemplates
         return go;
     }
 
-    /// <summary>A pedestrian: walked along the navigation mesh by an agent on a child, with a rag doll at rest
-    /// (kinematic bodies, volumes off) under the hips for when it is knocked down.</summary>
+    /// <summary>A pedestrian: wandering the navigation mesh, a rag doll at rest (kinematic bodies, volumes off)
+    /// under the hips for when it dies, removed when far and unseen. Men carry a hidden pistol.</summary>
     public static GameObject Pedestrian(int index)
     {
+        var style = Pedestrians[index % Pedestrians.Length];
         var go = new GameObject(TemplateNames.Pedestrian + index) { tag = Tags.Human, layer = Layers.Human };
-        FigureBuilder.Build(go, FigureLook.Variant(index));
+        FigureBuilder.Build(go, style.look);
+        Dress(go.transform, style);
         Walker(go, mass: 65f);
+        // The agent carries the figure along its path; the motor only turns it and drives the walk, so the
+        // two never add their speeds together.
         var motor = go.AddComponent<CharacterMotor>();
-        motor.walkSpeed = 1.6f;
-        go.AddComponent<Animator>().runtimeAnimatorController = CharacterControllers.Pedestrian();
+        motor.walkSpeed = 0f;
+        motor.runSpeed = 0f;
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = CharacterControllers.Pedestrian();
 
-        var agentObject = new GameObject("Agent");
-        agentObject.transform.SetParent(go.transform, false);
-        var agent = agentObject.AddComponent<NavMeshAgent>();
-        agent.speed = 1.6f;
+        // Desired speed 1.2 halved is a walk on the motor's scale (0.5 walks, 1 runs).
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = 1.2f;
         agent.radius = Radius;
         agent.height = Height;
         agent.stoppingDistance = 0.5f;
         agent.updateRotation = false;
         AddRagdoll(go, atRest: true);
+        go.AddComponent<AudioSource>().spatialBlend = 1f;
+
+        var ai = go.AddComponent<AICharacterControl>();
+        ai.playerRoot = Find(go.transform, "Hips")?.gameObject;
+        ai.anim = animator;
+        ai.female = style.female;
+        ai.delay = 0.6f;
+        if (!style.female)
+        {
+            Pistol(go, ai);
+        }
+        var scream = new GameObject("Scream");
+        scream.transform.SetParent(go.transform, false);
+        scream.AddComponent<AudioSource>().spatialBlend = 1f;
+        scream.SetActive(false);
+        ai.ScreamSound = scream;
+
+        var cleanUp = go.AddComponent<DestroyCityObject>();
+        cleanUp.human = true;
+        cleanUp.myRoot = go;
+        cleanUp.myBody = Find(go.transform, "Torso")?.GetComponent<MeshRenderer>();
         return go;
+    }
+
+    /// <summary>A pistol in the right hand, hidden until the man draws it, and the point the hand aims at.</summary>
+    private static void Pistol(GameObject go, AICharacterControl ai)
+    {
+        var hand = Find(go.transform, "RightArmBend");
+        if (hand is null)
+        {
+            return;
+        }
+        var gun = TemplateParts.Point(hand, new Vector3(0f, -0.3f, 0.04f), "Gun");
+        TemplateParts.Part(gun, PrimitiveType.Cube, Color.FromBytes(24, 24, 28), new Vector3(0f, -0.06f, 0f), new Vector3(0.04f, 0.16f, 0.1f), "Barrel");
+        ai.shootParticlePostn = TemplateParts.Point(gun, new Vector3(0f, -0.16f, 0f), "Muzzle").gameObject;
+        gun.gameObject.SetActive(false);
+        ai.Gun = gun.gameObject;
+        ai.shootParticles = Resources.Has(TemplateNames.MuzzleFlash) ? Resources.Load(TemplateNames.MuzzleFlash) : null;
+        ai.PlayerHit = Resources.Has(TemplateNames.HitEffect) ? Resources.Load(TemplateNames.HitEffect) : null;
+        var aim = go.AddComponent<Ai_IK>();
+        aim.rightHandObj = TemplateParts.Point(go.transform, new Vector3(0.22f, 1.42f, 0.7f), "Aim Point").gameObject;
+    }
+
+    /// <summary>What sets each pedestrian apart: hair, skirt, coat, hat and what they carry.</summary>
+    private static void Dress(Transform figure, PedestrianStyle s)
+    {
+        var head = Find(figure, "Head");
+        var hips = Find(figure, "Hips");
+        var spine = Find(figure, "Spine");
+        var leftHand = Find(figure, "LeftArmBend");
+        if (head is null || hips is null || spine is null || leftHand is null)
+        {
+            return;
+        }
+        if (s.longHair)
+        {
+            TemplateParts.Part(head, PrimitiveType.Cube, s.look.hair, new Vector3(0f, 0.08f, -0.1f), new Vector3(0.22f, 0.3f, 0.06f), "Long Hair");
+        }
+        if (s.skirt)
+        {
+            TemplateParts.Part(hips, PrimitiveType.Cube, s.look.trousers, new Vector3(0f, -0.14f, 0f), new Vector3(0.42f, 0.34f, 0.3f), "Skirt");
+        }
+        if (s.coat is { } coat)
+        {
+            TemplateParts.Part(spine, PrimitiveType.Cube, coat, new Vector3(0f, 0.12f, 0f), new Vector3(0.44f, 0.86f, 0.26f), "Coat");
+        }
+        if (s.hat is { } hat)
+        {
+            TemplateParts.Part(head, PrimitiveType.Cylinder, hat, new Vector3(0f, 0.34f, 0f), new Vector3(0.27f, 0.05f, 0.27f), "Hat");
+        }
+        if (s.bag is { } bag)
+        {
+            TemplateParts.Part(leftHand, PrimitiveType.Cube, bag, new Vector3(0f, -0.36f, 0.02f), new Vector3(0.08f, 0.22f, 0.3f), "Bag");
+        }
+        if (s.backpack is { } pack)
+        {
+            TemplateParts.Part(spine, PrimitiveType.Cube, pack, new Vector3(0f, 0.3f, -0.19f), new Vector3(0.32f, 0.4f, 0.16f), "Backpack");
+        }
     }
 
     /// <summary>A figure sitting at the wheel: drawn only, its rag doll waiting for the moment it is thrown out.</summary>

@@ -1,10 +1,12 @@
+using Overtown.Game.Population;
+
 namespace Overtown.Content.Templates;
 
 /// <summary>Names templates are loaded by; names built from a prefix and a number join them with nothing between.</summary>
 public static class TemplateNames
 {
-    public const string Pedestrian = "man_";
-    public const string TrafficCar = "car_";
+    public const string Pedestrian = CreateAI.HumanTemplate;
+    public const string TrafficCar = CreateAI.VehicleTemplate;
     public const string Character = "Character";
     public const string ShowroomCar = "Exlusive";
     public const string Helicopter = "Helicopter";
@@ -14,6 +16,7 @@ public static class TemplateNames
     public const string RagDoll = "RagDoll";
     public const string HitEffect = "HitEffect";
     public const string Explosion = "Explosion";
+    public const string MuzzleFlash = "MuzzleFlash";
 
     public const int Pedestrians = 5;
     public const int TrafficCars = 5;

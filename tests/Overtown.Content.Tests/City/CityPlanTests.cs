@@ -58,6 +58,7 @@ public class CityPlanTests
 
     [Theory]
     [InlineData(CellKind.Walkway, NavAreas.Walkway)]
+    [InlineData(CellKind.Kerb, NavAreas.Walkable)]
     [InlineData(CellKind.Crossing, NavAreas.Walkable)]
     [InlineData(CellKind.Plaza, NavAreas.Walkable)]
     [InlineData(CellKind.Park, NavAreas.Walkable)]

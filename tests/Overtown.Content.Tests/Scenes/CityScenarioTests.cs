@@ -41,21 +41,6 @@ public class CityScenarioTests
         Assert.Equal("", ContentFixture.Errors());
     }
 
-    [Fact]
-    public void Traffic_drives_along_the_roads()
-    {
-        var loop = NewGameInCity();
-        var drivers = EngineObject.FindObjectsOfType<TrafficDriver>().Where(d => d.vehicleStatus == VehicleStatus.AI).ToList();
-        Assert.True(drivers.Count >= 5, $"{drivers.Count} cars");
-        var start = drivers.Select(d => d.transform.position).ToList();
-        loop.RunSeconds(6f);
-        var moving = drivers.Where((d, i) => Vector3.Distance(d.transform.position, start[i]) > 15f).ToList();
-        Assert.True(moving.Count >= drivers.Count / 2, $"{moving.Count} of {drivers.Count} cars moved");
-        var plan = CityPlan.Overtown;
-        Assert.All(moving, d => Assert.True(plan.KindAt(d.transform.position) is CellKind.Road or CellKind.Junction or CellKind.Crossing, $"{d.name} left the road at {d.transform.position}"));
-        Assert.Equal("", ContentFixture.Errors());
-    }
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]

@@ -1,5 +1,6 @@
 using Overtown.Content.Templates;
 using Overtown.Game.Ambient;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Scenes;
@@ -77,7 +78,11 @@ public class ContentLintTests
         Assert.All(pedestrians, p =>
         {
             Assert.NotNull(p.GetComponentInChildren<NavMeshAgent>());
-            Assert.Null(p.GetComponent<NavMeshAgent>());
+            var ai = p.GetComponent<AICharacterControl>()!;
+            Assert.True(ai.playerRoot.Exists() && ai.anim == p);
+            Assert.True(ai.female || ai.Gun.Exists() && ai.shootParticlePostn.Exists() && !ai.Gun!.activeSelf, $"{p.name} is a man without a hidden gun");
+            var cleanUp = p.GetComponent<DestroyCityObject>()!;
+            Assert.True(cleanUp.human && !cleanUp.vehicle && cleanUp.myBody.Exists() && cleanUp.myRoot == p.gameObject);
             Assert.Contains(p.parameters, x => x.name == "femaleruning");
             Assert.Contains(p.parameters, x => x.name == "HitPlayer" && x.type == AnimatorControllerParameterType.Trigger);
             // The rag doll waits: its bodies are kinematic and its volumes off.
@@ -85,6 +90,14 @@ public class ContentLintTests
             Assert.NotEmpty(limbs);
             Assert.All(limbs, b => Assert.True(b.isKinematic));
         });
+        // Five people, men and women both, not five copies of one.
+        Assert.Equal(5, FigureTemplates.Pedestrians.Select(s => s.look).Distinct().Count());
+        Assert.Contains(pedestrians, p => p.GetComponent<AICharacterControl>()!.female);
+        Assert.Contains(pedestrians, p => !p.GetComponent<AICharacterControl>()!.female);
+
+        var traffic = EngineObject.FindObjectsOfType<DestroyCityObject>().Where(d => d.vehicle).ToList();
+        Assert.Equal(5, traffic.Count);
+        Assert.All(traffic, d => Assert.True(d.myBody.Exists() && d.FireExpl is not null && d.bodyparts.Count > 0 && d.x.a > 0f, $"{d.name} cannot be wrecked"));
     }
 
     /// <summary>Every object a component needs is set.</summary>

@@ -84,6 +84,20 @@ public sealed class CityPlan
         }
     }
 
+    /// <summary>The road-side halves of the walkway strips.</summary>
+    public IEnumerable<PlanRect> Kerbs()
+    {
+        var half = layout.walkwayWidth * 0.5f;
+        foreach (var r in roadList)
+        {
+            var (low, high) = r.alongX
+                ? r.Walkways(layout.walkwayWidth, extent.minX, extent.maxX)
+                : r.Walkways(layout.walkwayWidth, extent.minZ, extent.maxZ);
+            yield return r.alongX ? low with { minZ = low.maxZ - half } : low with { minX = low.maxX - half };
+            yield return r.alongX ? high with { maxZ = high.minZ + half } : high with { maxX = high.minX + half };
+        }
+    }
+
     public CellKind KindAt(Vector3 p) => KindAt(p.X, p.Z);
 
     /// <summary>What the ground is at a point; outside the streets' grid it is open land, read as built-up.</summary>
@@ -192,13 +206,14 @@ public sealed class CityPlan
         var z = new List<float>();
         var hw = layout.roadHalfWidth;
         var ww = layout.walkwayWidth;
+        var mid = ww * 0.5f;
         foreach (var s in layout.streets)
         {
-            x.AddRange([s - hw - ww, s - hw, s + hw, s + hw + ww]);
+            x.AddRange([s - hw - ww, s - hw - mid, s - hw, s + hw, s + hw + mid, s + hw + ww]);
         }
         foreach (var a in layout.avenues)
         {
-            z.AddRange([a - hw - ww, a - hw, a + hw, a + hw + ww]);
+            z.AddRange([a - hw - ww, a - hw - mid, a - hw, a + hw, a + hw + mid, a + hw + ww]);
         }
         void AddRect(PlanRect r)
         {
@@ -265,18 +280,19 @@ public sealed class CityPlan
     {
         var columns = xs.Length - 1;
         var walkways = Walkways().ToArray();
+        var kerbs = Kerbs().ToArray();
         for (var j = 0; j < zs.Length - 1; j++)
         {
             for (var i = 0; i < columns; i++)
             {
                 var rect = new PlanRect(xs[i], zs[j], xs[i + 1], zs[j + 1]);
-                var kind = Classify((rect.minX + rect.maxX) * 0.5f, (rect.minZ + rect.maxZ) * 0.5f, walkways);
+                var kind = Classify((rect.minX + rect.maxX) * 0.5f, (rect.minZ + rect.maxZ) * 0.5f, walkways, kerbs);
                 var c = j * columns + i;
                 cells[c] = kind;
                 var area = kind switch
                 {
                     CellKind.Walkway => NavAreas.Walkway,
-                    CellKind.Crossing or CellKind.Plaza or CellKind.Park => NavAreas.Walkable,
+                    CellKind.Kerb or CellKind.Crossing or CellKind.Plaza or CellKind.Park => NavAreas.Walkable,
                     _ => -1,
                 };
                 if (area < 0)
@@ -290,7 +306,7 @@ public sealed class CityPlan
         }
     }
 
-    private CellKind Classify(float x, float z, PlanRect[] walkways)
+    private CellKind Classify(float x, float z, PlanRect[] walkways, PlanRect[] kerbs)
     {
         var onRoads = 0;
         foreach (var r in roadList)
@@ -319,6 +335,13 @@ public sealed class CityPlan
         }
         if (onWalkway)
         {
+            foreach (var k in kerbs)
+            {
+                if (k.Contains(x, z))
+                {
+                    return CellKind.Kerb;
+                }
+            }
             return CellKind.Walkway;
         }
         if (layout.water is { } water && water.basin.Contains(x, z))

@@ -1,5 +1,7 @@
+using Overtown.Content.Story;
 using Overtown.Content.Templates;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
@@ -322,7 +324,11 @@ public static class CityScene
 
         var entry = new GameObject("City Entry").AddComponent<CityEntry>();
         entry.cam = orbit;
-        new GameObject("Starting Traffic").AddComponent<StartingTraffic>();
+        // The spawner searches round itself, so it goes where the player goes.
+        var spawner = new GameObject("Traffic Spawner");
+        spawner.transform.position = CityPlaces.StartSpot;
+        spawner.AddComponent<PlayerFollower>().offset = Vector3.Zero;
+        spawner.AddComponent<CreateAI>().nodeMask = Layers.NodeMask;
     }
 
     /// <summary>A street camera switched off until a ride turns it on; it does not draw the map icons.</summary>

@@ -1,6 +1,7 @@
 namespace Overtown.Content.Scenes.City;
 
-/// <summary>Navigation area numbers: pedestrians appear on walkways and wander to any walkable spot.</summary>
+/// <summary>Navigation area numbers: pedestrians appear on the building-side half of a walkway (area 3) and
+/// wander to spots on area 0: the kerb-side half of the walkways, crossings, plazas and parks.</summary>
 public static class NavAreas
 {
     public const int Walkable = 0;

@@ -1,0 +1,61 @@
+using System.Collections;
+
+namespace Overtown.Game.Population;
+
+/// <summary>A zone that loads two named pieces of the city when entered, the first at once and the second in the
+/// background, and removes both when left. Its volume's layers decide who sets it off; it tests no tags.</summary>
+public sealed class CreateAreaResources : Behaviour
+{
+    public string area = "";
+    public string area1 = "";
+    public GameObject? first;
+    public GameObject? second;
+    public bool loaded;
+
+    /// <summary>Entering loads nothing and leaving removes nothing.</summary>
+    public bool stop;
+
+    // Each entry is a visit; a background load finishing after its visit ended places nothing.
+    private int visit;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (loaded)
+        {
+            return;
+        }
+        loaded = true;
+        if (stop)
+        {
+            return;
+        }
+        visit++;
+        first = Instantiate(Resources.Load(area));
+        StartCoroutine(LoadSecond(visit));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!stop)
+        {
+            Destroy(first);
+            Destroy(second);
+            first = second = null;
+            visit++;
+        }
+        loaded = false;
+    }
+
+    private IEnumerator LoadSecond(int forVisit)
+    {
+        var request = Resources.LoadAsync(area1);
+        while (!request.isDone)
+        {
+            yield return null;
+        }
+        if (forVisit == visit && request.asset is not null)
+        {
+            second = Instantiate(request.asset);
+        }
+    }
+}

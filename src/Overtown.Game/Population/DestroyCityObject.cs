@@ -8,7 +8,9 @@ namespace Overtown.Game.Population;
 /// hits collapse the wheels, blow it up and remove it a few seconds later.</summary>
 public sealed class DestroyCityObject : Behaviour
 {
-    public float clearDistance = 150f;
+    public const float DefaultClearDistance = 150f;
+
+    public float clearDistance = DefaultClearDistance;
 
     /// <summary>What is removed; it should contain this component.</summary>
     public GameObject? myRoot;

@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Content.Tests.Scenes;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
@@ -178,11 +179,13 @@ public class RideScenarioTests
     public void Taking_a_traffic_car_throws_its_driver_out_who_falls_and_is_gone_ten_seconds_later()
     {
         var city = new City();
-        city.loop.RunSeconds(2f);
-        var car = EngineObject.FindObjectsOfType<TrafficDriver>()
+        // The spawner brings traffic in a car at a time; one out of sight beyond the clean-up distance goes again.
+        var near = DestroyCityObject.DefaultClearDistance - 10f;
+        IEnumerable<TrafficDriver> Driven() => EngineObject.FindObjectsOfType<TrafficDriver>()
             .Where(d => d.vehicleStatus == VehicleStatus.AI && d.GetComponent<CarFittings>()?.driver.Exists() == true)
-            .OrderBy(d => Vector3.Distance(d.transform.position, city.player.transform.position))
-            .First();
+            .Where(d => Vector3.Distance(d.transform.position, city.player.transform.position) < near);
+        Assert.True(city.loop.RunUntil(() => Driven().Any(), 60f), "no traffic came near");
+        var car = Driven().First();
         var fittings = car.GetComponent<CarFittings>()!;
         var driver = fittings.driver!;
         var head = driver.transform.Find("Hips")!.Find("Spine")!.Find("Head")!;

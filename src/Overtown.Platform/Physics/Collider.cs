@@ -62,7 +62,7 @@ public abstract class Collider : Behaviour
         var dir = ray.direction / len;
         var s = default(WorldShape);
         BuildShape(ref s);
-        if (!ShapeTests.Raycast(s, ray.origin, dir, maxDistance, out var dist, out var normal))
+        if (!ShapeIntersection.Raycast(s, ray.origin, dir, maxDistance, out var dist, out var normal))
         {
             return false;
         }

@@ -198,7 +198,7 @@ internal sealed class StaticTree
                     {
                         continue;
                     }
-                    if (ShapeTests.Raycast(c.shape, origin, dir, bestT, out var t, out var normal))
+                    if (ShapeIntersection.Raycast(c.shape, origin, dir, bestT, out var t, out var normal))
                     {
                         bestT = t;
                         found = true;
@@ -265,7 +265,7 @@ internal sealed class StaticTree
                 for (var i = node.first; i < node.first + node.count; i++)
                 {
                     var c = items[i];
-                    if (c.inTree && filter.Accepts(c) && c.shape.BoundsOverlap(mn, mx) && ShapeTests.OverlapsSphere(c.shape, center, radius))
+                    if (c.inTree && filter.Accepts(c) && c.shape.BoundsOverlap(mn, mx) && ShapeIntersection.OverlapsSphere(c.shape, center, radius))
                     {
                         into.Add(c);
                     }

@@ -95,7 +95,7 @@ internal struct WorldShape
                 }
             case ShapeKind.Capsule:
                 {
-                    var q = ShapeTests.ClosestOnSegment(p, p0, p1);
+                    var q = ShapeIntersection.ClosestOnSegment(p, p0, p1);
                     var d = p - q;
                     var len = d.Length();
                     return len <= radius ? p : q + d * (radius / len);

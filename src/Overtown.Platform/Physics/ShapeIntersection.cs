@@ -1,7 +1,7 @@
 namespace Overtown.Platform;
 
-/// <summary>Exact tests between world shapes: rays, spheres and the contacts the solver resolves.</summary>
-internal static class ShapeTests
+/// <summary>Exact intersections of world shapes: rays, spheres and the contacts the solver resolves.</summary>
+internal static class ShapeIntersection
 {
     // ---- helpers ------------------------------------------------------------------------------
 

@@ -17,8 +17,17 @@ public sealed class DestroyArea : Behaviour
     /// <summary>The area's id in the traffic manager's area flags.</summary>
     public int id;
 
+    private int startFrame = -1;
+
+    protected override void Start() => startFrame = Time.frameCount;
+
     protected override void Update()
     {
+        // Visibility is worked out at the end of a frame; on the frame it starts the flag is not yet true.
+        if (Time.frameCount == startFrame)
+        {
+            return;
+        }
         var m = TrafficManager.instance;
         var player = m?.player;
         if (!player.Exists() || Vector3.Distance(transform.position, player!.transform.position) <= clearDistance)

@@ -55,8 +55,17 @@ public sealed class DestroyCityObject : Behaviour
 
     private bool countedOff;
 
+    private int startFrame = -1;
+
+    protected override void Start() => startFrame = Time.frameCount;
+
     protected override void Update()
     {
+        // Visibility is worked out at the end of a frame; on the frame it starts the flag is not yet true.
+        if (Time.frameCount == startFrame)
+        {
+            return;
+        }
         var player = TrafficManager.instance?.player;
         if (!player.Exists())
         {

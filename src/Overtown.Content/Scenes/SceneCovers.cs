@@ -24,6 +24,8 @@ public static class SceneCovers
     {
         var canvas = Platform.Kits.MenuUi.Canvas("Fade Out Canvas", order: 100);
         var image = Platform.Kits.MenuUi.Panel(canvas.transform, "Fade", Color.clear);
+        // Once the scene is on its way out nothing under the fade may be pressed (pause least of all).
+        image.raycastTarget = true;
         var fade = image.gameObject.AddComponent<Mtecum>();
         fade.loadingCover = Resources.Has(LoadingTemplate) ? Resources.Load(LoadingTemplate) : null;
         canvas.gameObject.SetActive(false);

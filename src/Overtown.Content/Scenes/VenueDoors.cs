@@ -1,13 +1,16 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Ambient;
+using Overtown.Game.Flow;
 
 namespace Overtown.Content.Scenes;
 
-/// <summary>The parts of a venue the player sees on the way in and out: the fade-in on arrival and the exit button.</summary>
+/// <summary>The parts of a venue the player sees on the way in and out: the fade-in on arrival, the exit button
+/// and the pause panel.</summary>
 public static class VenueDoors
 {
-    /// <summary>Gives an interior its fade-in and an exit button that takes the way out through
-    /// <paramref name="exit"/> (its door back to the city). Interiors call this from their builders.</summary>
+    /// <summary>Gives an interior its fade-in, an exit button that takes the way out through
+    /// <paramref name="exit"/> (its door back to the city) and a pause panel. Interiors call this from their
+    /// builders.</summary>
     public static void FitInterior(EnableCanvasMtecum exit)
     {
         CityHud.FadeIn();
@@ -15,5 +18,11 @@ public static class VenueDoors
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>().sortingOrder = 10;
         CityHud.Button(canvas.transform, "Exit Button", "EXIT TO CITY", CityHud.BottomCentre, new Vector2(0f, 30f), new Vector2(260f, 70f), exit.enterInCity);
+
+        var pause = canvas.AddComponent<Pause>();
+        var pauseButton = CityHud.Button(canvas.transform, "Pause Button", "II", CityHud.TopLeft, new Vector2(20f, -20f), new Vector2(70f, 70f), pause.pause);
+        var paused = PauseScreen.Build(new PauseScreen.Bindings(pause.resume, pause.restart, pause.home, pause.sound, pauseButton.GetComponent<Button>()!));
+        pause.pausePanel = paused.panel;
+        pause.sliderValue = paused.volume;
     }
 }

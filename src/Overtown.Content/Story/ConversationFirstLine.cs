@@ -15,7 +15,7 @@ public sealed class ConversationFirstLine : Behaviour
         {
             return;
         }
-        var level = Keys.Levels.Read();
+        var level = StoredProgress.level;
         if (line.Exists() && level >= 0 && level < director.conversations.Count)
         {
             var lines = director.conversations[level].levelText;

@@ -64,12 +64,9 @@ public sealed class RaylibInput : IInputSource
         {
             frame.pointerPosition = Raylib.GetMousePosition();
         }
-        // The first reading after start-up, a focus change or a cursor capture jumps from wherever the pointer
-        // was; a hand does not cross a quarter of the window in one frame, so such a jump turns no camera.
-        var delta = Raylib.GetMouseDelta();
-        if (!ignoreMovement && MathF.Abs(delta.X) < Raylib.GetScreenWidth() * 0.25f && MathF.Abs(delta.Y) < Raylib.GetScreenHeight() * 0.25f)
+        if (!ignoreMovement)
         {
-            frame.pointerDelta += delta;
+            AddMouseMotion(frame, Raylib.GetMouseDelta(), looking, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         ignoreMovement = false;
         frame.scrollDelta += Raylib.GetMouseWheelMoveV();
@@ -77,6 +74,23 @@ public sealed class RaylibInput : IInputSource
         if (Raylib.IsGamepadAvailable(0))
         {
             PollGamepad(frame);
+        }
+    }
+
+    /// <summary>The mouse's movement moves the pointer, and looks around only while the look button is held, so
+    /// reaching for a control does not swing the view.</summary>
+    public static void AddMouseMotion(InputFrame frame, Vector2 delta, bool looking, int screenWidth, int screenHeight)
+    {
+        // The first reading after start-up, a focus change or a cursor capture jumps from wherever the pointer
+        // was; a hand does not cross a quarter of the window in one frame, so such a jump moves nothing.
+        if (MathF.Abs(delta.X) >= screenWidth * 0.25f || MathF.Abs(delta.Y) >= screenHeight * 0.25f)
+        {
+            return;
+        }
+        frame.pointerDelta += delta;
+        if (looking)
+        {
+            frame.lookDelta += delta;
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class Mtecum : Behaviour
             coverShown = true;
             Instantiate(loadingCover);
         }
-        SceneManager.LoadScene(SceneNames.LoadingScreen);
+        SceneFlow.OpenLoadingScreen();
     }
+
+    /// <summary>A door's fade-out is running: the scene is on its way out, so nothing may pause it.</summary>
+    public static bool handingOff => FindObjectOfType<Mtecum>() is not null;
 }

@@ -52,7 +52,7 @@ public sealed class GameManagerLevels : Behaviour
     public GameObject? panel;
     public GameObject? bMissionTrigger;
 
-    private static int Level => Keys.Levels.Read();
+    private static int Level => StoredProgress.level;
 
     protected override void Awake()
     {

@@ -1,4 +1,5 @@
 using Overtown.Game.Ads;
+using Overtown.Game.Ambient;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Flow;
@@ -379,6 +380,10 @@ public sealed class GameUI : Behaviour
 
     public void pause()
     {
+        if (Mtecum.handingOff)
+        {
+            return;
+        }
         AdCalls.instance?.ShowInterstitialFirstThenSecond();
         Time.timeScale = 0f;
         Set(pausePanel, true);

@@ -1,4 +1,5 @@
 using Overtown.Platform.Kits;
+using Overtown.Game.Ambient;
 
 namespace Overtown.Game.Flow;
 
@@ -8,8 +9,13 @@ public sealed class Pause : Behaviour
     public GameObject? pausePanel;
     public Slider? sliderValue;
 
+    /// <summary>Freezes the game under the pause panel, unless a door is already handing the scene over.</summary>
     public void pause()
     {
+        if (Mtecum.handingOff)
+        {
+            return;
+        }
         Time.timeScale = 0f;
         SetPanel(true);
     }

@@ -14,6 +14,10 @@ public sealed class InputFrame
     /// <summary>Pointer movement this frame in pixels, x right and y down; it also counts while the cursor is held still by the window.</summary>
     public Vector2 pointerDelta;
 
+    /// <summary>Pointer movement this frame that looks around: the "Mouse X" and "Mouse Y" axes. A window source
+    /// gives it only while its look button is held, so aiming the pointer at a control turns no camera.</summary>
+    public Vector2 lookDelta;
+
     /// <summary>Wheel turns this frame; positive y is away from the user.</summary>
     public Vector2 scrollDelta;
 
@@ -41,6 +45,7 @@ public sealed class InputFrame
         Array.Clear(keys);
         axes.Clear();
         pointerDelta = Vector2.Zero;
+        lookDelta = Vector2.Zero;
         scrollDelta = Vector2.Zero;
     }
 }

@@ -176,10 +176,10 @@ internal sealed class InputSystem
             case "Vertical":
                 return Mathf.Clamp((smoothed ? vertical.value : Raw(vertical)) + extra, -1f, 1f);
             case "Mouse X":
-                return frame.pointerDelta.X * Input.MouseAxisSensitivity + extra;
+                return frame.lookDelta.X * Input.MouseAxisSensitivity + extra;
             case "Mouse Y":
                 // Up is positive, while window pixels grow downwards.
-                return -frame.pointerDelta.Y * Input.MouseAxisSensitivity + extra;
+                return -frame.lookDelta.Y * Input.MouseAxisSensitivity + extra;
             case "Mouse ScrollWheel":
                 return frame.scrollDelta.Y * Input.MouseAxisSensitivity + extra;
         }

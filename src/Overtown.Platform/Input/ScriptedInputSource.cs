@@ -77,6 +77,7 @@ public sealed class ScriptedInputSource : IInputSource
         }
         frame.pointerPosition = pointer;
         frame.pointerDelta = moved;
+        frame.lookDelta = moved;
         frame.scrollDelta = scroll;
         moved = Vector2.Zero;
         scroll = Vector2.Zero;

@@ -9,7 +9,9 @@ public class CityHudTests
     private static GameLoop City()
     {
         var loop = ContentFixture.Start();
+        // A later day: the first day's opening keeps the HUD hidden until it ends.
         Keys.FirstTime.Write(2);
+        Keys.Tutorial.Write(2);
         SceneManager.LoadSceneNow(SceneNames.City);
         loop.RunFrames(5);
         return loop;

@@ -58,4 +58,29 @@ public class MapLineTests
         Assert.Equal(drawn, line.positionCount);
         Assert.Equal(new Vector3(1, 0, 2), line.GetPosition(0));
     }
+
+    [Theory]
+    [InlineData(1f, 0f, -6f, true)] // on the road beside the first strip
+    [InlineData(14f, 0f, 12f, true)] // on the road beside the second strip, in a car
+    [InlineData(8f, 30f, 12f, true)] // on a roof above the route
+    [InlineData(400f, 0f, 400f, false)] // nowhere near walkable ground
+    public void The_route_starts_from_the_walkable_ground_nearest_the_guide(float x, float y, float z, bool found)
+    {
+        var (loop, guide, line) = Build();
+        var at = new Vector3(x, y, z);
+        guide.transform.position = at;
+        guide.target = new GameObject("Target");
+        guide.target.transform.position = new Vector3(8, 0, 18);
+
+        loop.RunFrames(1);
+
+        if (!found)
+        {
+            Assert.Equal(0, line.positionCount);
+            return;
+        }
+        Assert.True(line.positionCount >= 3, $"{line.positionCount} points");
+        Assert.Equal(at, line.GetPosition(0));
+        Assert.Equal(new Vector3(8, 0, 18), line.GetPosition(line.positionCount - 1));
+    }
 }

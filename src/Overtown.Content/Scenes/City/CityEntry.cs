@@ -39,7 +39,7 @@ public sealed class CityEntry : Behaviour
         var carNumber = Keys.car.Exists ? Keys.car.Read() : -1;
         var (spot, yaw, carTemplate, carSpot, carYaw) = EntryFor(firstTime, where, carNumber);
 
-        character = Instantiate(Resources.Load(TemplateNames.Character + Keys.character.Read()), spot, Quaternion.Euler(0f, yaw, 0f));
+        character = Instantiate(Resources.Load(TemplateNames.Character + StoredProgress.character), spot, Quaternion.Euler(0f, yaw, 0f));
         if (!Resources.Has(carTemplate))
         {
             Log.Error($"City entry: no car template \"{carTemplate}\"; the player starts without a car");

@@ -27,10 +27,11 @@ public static class CityHud
     public const string WalkPanel = "Walk Controls";
 
     public const string TankButton = "Tank Button";
+    public const string RootName = "HUD";
 
-    private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.78f);
-    private static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
-    private static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
+    internal static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.78f);
+    internal static readonly Color ButtonColour = new(0.16f, 0.2f, 0.28f, 0.9f);
+    internal static readonly Color AccentColour = new(1f, 0.72f, 0.18f);
     private static readonly Color HubColour = new(0.1f, 0.12f, 0.17f);
 
     /// <summary>Radius of the tachometer's middle, which holds the gear and the speed; the needle shows beyond it.</summary>
@@ -40,9 +41,8 @@ public static class CityHud
     /// camera that the city plan put there.</summary>
     public static GameUI Build(Scene scene, TrafficManager manager, ControlHub hub)
     {
-        var root = MenuUi.Canvas("HUD", 10).gameObject;
+        var root = MenuUi.Canvas(RootName, 10).gameObject;
         var hud = root.AddComponent<GameUI>();
-        var pause = root.AddComponent<Pause>();
         var panels = hud.panels;
 
         // Maps: the icons, the plane they are measured from, the two cameras and what they draw into.
@@ -75,20 +75,22 @@ public static class CityHud
         var pauseButton = Button(t, "Pause Button", "II", TopLeft, new Vector2(20f, -20f), new Vector2(70f, 70f), hud.pause);
         panels.garage = Button(t, "Garage Button", "GARAGE", TopLeft, new Vector2(100f, -20f), new Vector2(130f, 70f), hud.ShowStore);
         panels.miniMap = MiniMap(t, miniView, hud);
-        panels.playerControl = WalkControls(t, hub);
+        panels.playerControl = WalkControls(t, hub, out var walkPad);
         // Guns are drawn on foot, so their button goes with the walking controls.
         var gunsButton = Button(panels.playerControl.transform, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
         hud.gunsPanel = GunsPanel(panels.playerControl.transform);
         panels.vehicleControl = CarControls(t, hud, hub);
-        panels.helicopterControl = HelicopterControls(t);
+        panels.helicopterControl = HelicopterControls(t, out var flyPad);
         panels.coasterControl = CoasterControls(t);
         panels.storeControl = Store(t, scene, hud);
         panels.storeCam = FindInScene(scene, "Garage Camera");
         panels.bigMap = BigMap(t, bigView, hud, pauseButton, gunsButton);
 
-        var pausePanel = PausePanel(t, pause);
-        hud.pausePanel = pausePanel;
-        hud.sliderValue = pause.sliderValue;
+        // The HUD's own restart and home: in the city the running scene is the city.
+        var paused = PauseScreen.Build(new PauseScreen.Bindings(hud.resume, hud.restart, hud.home, hud.sound, pauseButton.GetComponent<Button>()!));
+        hud.pausePanel = paused.panel;
+        hud.sliderValue = paused.volume;
+        hud.gameObject.AddComponent<TouchModeControls>().controls.AddRange([walkPad, flyPad]);
 
         FadeIn();
         return hud;
@@ -213,6 +215,8 @@ public static class CityHud
         Label(t, "Big Map Title", "CITY MAP - drag to move", TopCentre, new Vector2(0f, -20f), new Vector2(520f, 40f), 24, AccentColour);
         Button(t, "Close Map", "CLOSE", TopRight, new Vector2(-20f, -20f), new Vector2(140f, 70f), () => hud.ShowBigMap(false));
         Button(t, "Map Store", "GARAGE", TopRight, new Vector2(-170f, -20f), new Vector2(140f, 70f), hud.ShowStoreFromMap);
+        // The pause button hides with the map, so the way to the main menu is offered here too.
+        Button(t, "Map Menu", "MAIN MENU", TopRight, new Vector2(-320f, -20f), new Vector2(180f, 70f), hud.Menu);
         Button(t, "Zoom In", "+", new Vector2(1f, 0.5f), new Vector2(-20f, 50f), new Vector2(80f, 80f), () => hud.MapSize(100f));
         Button(t, "Zoom Out", "-", new Vector2(1f, 0.5f), new Vector2(-20f, -50f), new Vector2(80f, 80f), () => hud.MapSize(-100f));
         panel.SetActive(false);
@@ -221,11 +225,11 @@ public static class CityHud
 
     // ---- control panels ---------------------------------------------------------------------------
 
-    private static GameObject WalkControls(Transform parent, ControlHub hub)
+    private static GameObject WalkControls(Transform parent, ControlHub hub, out GameObject pad)
     {
         var panel = Container(parent, WalkPanel);
         var t = panel.transform;
-        DirectionPad(t, "Walk");
+        pad = DirectionPad(t, "Walk");
         var getIn = Button(t, "Get In Button", "GET IN", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetIn());
         // Shown by the boarding only while a vehicle is in reach.
         getIn.SetActive(false);
@@ -235,14 +239,18 @@ public static class CityHud
         return panel;
     }
 
-    /// <summary>Four hold controls on the walking (or flying) axes, at the bottom left.</summary>
-    private static void DirectionPad(Transform parent, string prefix)
+    /// <summary>Four hold controls on the walking (or flying) axes, at the bottom left, in one group that shows in
+    /// touch mode only.</summary>
+    private static GameObject DirectionPad(Transform panel, string prefix)
     {
+        var pad = Container(panel, prefix + " Pad");
+        var parent = pad.transform;
         var size = new Vector2(80f, 80f);
         Hold(parent, prefix + " Up", "^", BottomLeft, new Vector2(120f, 200f), size, TouchTarget.Axis, "Vertical", 1f);
         Hold(parent, prefix + " Down", "v", BottomLeft, new Vector2(120f, 30f), size, TouchTarget.Axis, "Vertical", -1f);
         Hold(parent, prefix + " Left", "<", BottomLeft, new Vector2(35f, 115f), size, TouchTarget.Axis, "Horizontal", -1f);
         Hold(parent, prefix + " Right", ">", BottomLeft, new Vector2(205f, 115f), size, TouchTarget.Axis, "Horizontal", 1f);
+        return pad;
     }
 
     private static GameObject CarControls(Transform parent, GameUI hud, ControlHub hub)
@@ -324,10 +332,10 @@ public static class CityHud
         return dial;
     }
 
-    private static GameObject HelicopterControls(Transform parent)
+    private static GameObject HelicopterControls(Transform parent, out GameObject pad)
     {
         var panel = Container(parent, "Helicopter Controls");
-        DirectionPad(panel.transform, "Fly");
+        pad = DirectionPad(panel.transform, "Fly");
         Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, 40f), new Vector2(360f, 30f), 18, Color.white);
         Button(panel.transform, "Helicopter Get Out", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
         panel.SetActive(false);
@@ -370,42 +378,6 @@ public static class CityHud
         Label(t, "Riffle", "RIFLE", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 60f), 18, Color.white);
         panel.SetActive(false);
         return panel;
-    }
-
-    private static GameObject PausePanel(Transform parent, Pause pause)
-    {
-        var panel = Element(parent, "Pause Panel");
-        panel.AddComponent<RectTransform>().Stretch();
-        panel.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
-        var box = Panel(panel.transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 560f), PanelColour);
-        var t = box.transform;
-        Label(t, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -20f), new Vector2(400f, 50f), 38, AccentColour);
-        var options = box.AddComponent<PauseMenuOptions>();
-        options.SelectedItemText = Label(t, "Selected Item", "", TopCentre, new Vector2(0f, -72f), new Vector2(400f, 32f), 26, Color.white);
-        options.SelectedItemInfoText = Label(t, "Selected Item Info", "", TopCentre, new Vector2(0f, -104f), new Vector2(400f, 24f), 18, Color.white);
-        Entry(Button(t, "Resume", "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 60f), pause.resume), options, "Resume");
-        Entry(Button(t, "Options", "OPTIONS", TopCentre, new Vector2(0f, -208f), new Vector2(300f, 60f), () => options.OnHoverTextChange("Options")), options, "Options");
-        Button(t, "Restart", "RESTART", TopCentre, new Vector2(0f, -276f), new Vector2(300f, 60f), pause.restart);
-        Entry(Button(t, "Home", "MAIN MENU", TopCentre, new Vector2(0f, -344f), new Vector2(300f, 60f), pause.home), options, "Main Menu");
-        // The volume is the one option here; it shows while "Options" is the entry last pointed at.
-        var container = Container(t, "Options Container");
-        options.OptionsContainer = container;
-        var c = container.transform;
-        Label(c, "Volume Label", "VOLUME", TopCentre, new Vector2(0f, -420f), new Vector2(300f, 26f), 18, Color.white);
-        pause.sliderValue = Slider(c, "Volume", TopCentre, new Vector2(0f, -456f), new Vector2(300f, 28f));
-        panel.AddComponent<PauseMenuOpening>().options = options;
-        pause.sliderValue.value = AudioListener.volume;
-        pause.sliderValue.onValueChanged.AddListener(_ => pause.sound());
-        pause.pausePanel = panel;
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static void Entry(GameObject button, PauseMenuOptions options, string entry)
-    {
-        var hover = button.AddComponent<PauseEntryHover>();
-        hover.options = options;
-        hover.entry = entry;
     }
 
     // ---- fades ------------------------------------------------------------------------------------

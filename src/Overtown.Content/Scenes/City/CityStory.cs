@@ -18,6 +18,7 @@ public static class CityStory
     public const string CloseConversation = "Close Conversation";
     public const string GetUpButton = "Get Up Button";
     public const string Guide = "Route Guide";
+    public const string OpeningScene = "Opening Scene";
 
     private static readonly Color RouteColour = new(0.2f, 0.85f, 1f, 0.9f);
     private static readonly Color MapRouteColour = new(1f, 0.35f, 0.85f);
@@ -58,6 +59,11 @@ public static class CityStory
         {
             director.getUp();
             getUp.gameObject.SetActive(false);
+            // Standing up ends the opening shot; the player set-up will do this with the rest of its get-up.
+            if (director.firstCutSceneCam.Exists())
+            {
+                director.firstCutSceneCam.SetActive(false);
+            }
         });
         director.getUpBtn = getUp.GetComponent<Image>();
         if (Keys.Tutorial.Read() != 2)
@@ -65,11 +71,13 @@ public static class CityStory
             // Hidden until the first day's opening ends.
             getUp.gameObject.SetActive(false);
         }
-        canvas.gameObject.AddComponent<FirstSceneStandIn>().getUpButton = getUp.gameObject;
 
+        director.panel = CityHud.FindInScene(scene, CityHud.RootName);
         director.pauseBtn = CityHud.FindInScene(scene, "Pause Button");
         director.storeBtn = CityHud.FindInScene(scene, "Garage Button");
         director.tankEnterButton = CityHud.FindInScene(scene, CityHud.TankButton);
+        Opening(director, getUp.gameObject);
+        SideMission(director);
 
         var guide = new GameObject(Guide);
         var line = guide.AddComponent<LineRenderer>();
@@ -98,6 +106,45 @@ public static class CityStory
         var line = holder.AddComponent<LineRenderer>();
         line.startColor = line.endColor = MapRouteColour;
         route.maps.Add(new MapStroke { view = CityHud.FindInScene(scene, cameraName)?.GetComponent<Camera>(), line = line, share = share });
+    }
+
+    /// <summary>The first day's opening: a shot of the bench from above, the parked car's body it frames, and the
+    /// step that ends it. The cut scene itself arrives with the story's cut scenes.</summary>
+    private static void Opening(GameManagerLevels director, GameObject getUpButton)
+    {
+        var opening = new GameObject(OpeningScene);
+        director.startScene = opening;
+
+        var cam = new GameObject("Opening Camera");
+        cam.transform.SetParent(opening.transform, false);
+        cam.transform.position = CityPlaces.StartSpot + new Vector3(7f, 9f, 7f);
+        cam.transform.LookAt(CityPlaces.StartSpot + new Vector3(0f, 1f, 0f));
+        var view = cam.AddComponent<Camera>();
+        // Above the walking camera until the player gets up.
+        view.depth = 1f;
+        view.farClipPlane = 450f;
+        view.cullingMask &= ~(1 << Layers.MapIcon);
+        director.firstCutSceneCam = cam;
+
+        var body = new GameObject("Opening Car Body");
+        body.transform.SetParent(opening.transform, false);
+        body.transform.position = CityPlaces.StartCar;
+        director.carBody = body;
+
+        var end = new GameObject("First Scene End");
+        end.transform.SetParent(opening.transform, false);
+        var standIn = end.AddComponent<FirstSceneStandIn>();
+        standIn.getUpButton = getUpButton;
+        standIn.openingCamera = cam;
+    }
+
+    /// <summary>The side mission's objects, empty until the side mission's own content fills them.</summary>
+    private static void SideMission(GameManagerLevels director)
+    {
+        director.b_typeMission = new GameObject("Side Mission");
+        var trigger = new GameObject("Side Mission Trigger");
+        trigger.SetActive(false);
+        director.bMissionTrigger = trigger;
     }
 
     /// <summary>A level's root: empty but for a beacon at its destination, which the guide leads to.</summary>

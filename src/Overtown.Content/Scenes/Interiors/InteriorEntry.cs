@@ -15,7 +15,7 @@ public sealed class InteriorEntry : Behaviour
 
     protected override void Start()
     {
-        character = Instantiate(Resources.Load(TemplateNames.Character + Keys.character.Read()), transform.position, transform.rotation);
+        character = Instantiate(Resources.Load(TemplateNames.Character + StoredProgress.character), transform.position, transform.rotation);
         if (cam.Exists() && character.Exists())
         {
             cam!.target = character!.transform;

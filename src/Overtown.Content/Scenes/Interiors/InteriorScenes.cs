@@ -94,7 +94,9 @@ public static class InteriorScenes
         var volume = exit.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(4f, 3f, 1.5f);
-        var door = SceneCovers.Door(exit, SceneNames.City, where, danceClub: false, fade);
+        // The way back sits apart from the volume: walking out and the exit button take it the same way,
+        // where a door on the volume itself would see the player first and write the first-visit flags its own way.
+        var door = SceneCovers.Door(new GameObject("Way Back"), SceneNames.City, where, danceClub: false, fade);
         VenueDoors.FitInterior(door);
         exit.AddComponent<InteriorExit>().door = door;
         Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");

@@ -32,6 +32,7 @@ public static class MenuScenes
         MenuBackdrop.Build(NightSky);
         var canvas = MenuUi.Canvas("Main Menu Canvas").transform;
         var menu = new GameObject("Main Menu").AddComponent<MainMenu>();
+        menu.gameObject.AddComponent<StoredProgressCheck>();
         menu.moneyKey = Keys.Currency.name;
         menu.newGameKey = Keys.newGame.name;
         menu.sceneKey = Keys.sceneToLoad.name;
@@ -65,6 +66,8 @@ public static class MenuScenes
         options.fullscreenToggle = MenuUi.Toggle(p, "Fullscreen", right, new Vector2(-30f, -240f), new Vector2(44f, 44f));
         MenuUi.Button(p, "Options Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => menu.ShowOptions(false));
         menu.optionsPanel = panel;
+        // Closed from the first drawn frame on, not only once the menu has started.
+        panel.SetActive(false);
     }
 
     public static void BuildLoadingScreen()

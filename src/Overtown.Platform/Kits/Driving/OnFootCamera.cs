@@ -21,6 +21,10 @@ public sealed class OnFootCamera : Behaviour
     /// <summary>Closest the camera comes when pulled in.</summary>
     public float minDistance = 0.4f;
 
+    /// <summary>Closest the lens comes to the looked-at point, which sits just over the figure's head: pulled in
+    /// nearer by a wall, the camera rises over the head instead of going into it.</summary>
+    public float figureClearance = 1.2f;
+
     public int collisionMask = Physics.AllLayers & ~(1 << 2);
 
     /// <summary>Orbit angles: yaw and pitch in degrees.</summary>
@@ -68,7 +72,19 @@ public sealed class OnFootCamera : Behaviour
         {
             reach = Mathf.Clamp(hit.distance - 0.2f, MathF.Min(minDistance, distance), distance);
         }
+        var position = pivot + back * reach;
+        if (reach < figureClearance)
+        {
+            // Backed against a wall: look over the head from above, still facing the way the figure is seen.
+            var lift = MathF.Sqrt(figureClearance * figureClearance - reach * reach);
+            if (KitPhysics.RaycastOthers(target, position, Vector3.UnitY, lift + 0.2f, collisionMask, out var roof))
+            {
+                lift = MathF.Max(0f, roof.distance - 0.2f);
+            }
+            position += new Vector3(0f, lift, 0f);
+            rotation = Quaternion.LookRotation(pivot - back * figureClearance - position);
+        }
         transform.rotation = rotation;
-        transform.position = pivot + back * reach;
+        transform.position = position;
     }
 }

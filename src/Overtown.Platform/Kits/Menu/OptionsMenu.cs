@@ -30,24 +30,29 @@ public sealed class OptionsMenu : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected internal override void Awake()
+    {
+        volumeSlider?.onValueChanged.AddListener(SetVolume);
+        controlModeDropdown?.onValueChanged.AddListener(i => SetControlMode(i == 1 ? ControlMode.touch : ControlMode.simple));
+        fullscreenToggle?.onValueChanged.AddListener(SetFullscreen);
+    }
+
+    /// <summary>Each time the options open they show what is in force, from their first drawn frame on.</summary>
+    protected internal override void OnEnable()
     {
         if (volumeSlider.Exists())
         {
             volumeSlider!.minValue = 0f;
             volumeSlider.maxValue = 1f;
             volumeSlider.SetValueWithoutNotify(storedVolume);
-            volumeSlider.onValueChanged.AddListener(SetVolume);
         }
         if (controlModeDropdown.Exists())
         {
             controlModeDropdown!.SetValueWithoutNotify(storedControlMode == ControlMode.touch ? 1 : 0);
-            controlModeDropdown.onValueChanged.AddListener(i => SetControlMode(i == 1 ? ControlMode.touch : ControlMode.simple));
         }
         if (fullscreenToggle.Exists())
         {
             fullscreenToggle!.SetIsOnWithoutNotify(Screen.fullScreen);
-            fullscreenToggle.onValueChanged.AddListener(SetFullscreen);
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class Bacacum : Behaviour
     public float t;
 
     /// <summary>The loading cover found when the scene started, if any.</summary>
+    [MayBeNone]
     public GameObject? loading;
 
     private Image? image;

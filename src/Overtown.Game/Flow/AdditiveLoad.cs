@@ -10,6 +10,7 @@ public sealed class AdditiveLoad : Behaviour
     public bool loaded;
 
     /// <summary>Authored beside the volume; the loading does not use it.</summary>
+    [MayBeNone]
     public GameObject? tuft;
 
     protected override void Start() => loaded = false;

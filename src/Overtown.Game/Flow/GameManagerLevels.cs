@@ -20,7 +20,9 @@ public sealed class GameManagerLevels : Behaviour
 
     private static readonly PerWorld<GameManagerLevels?> published = new();
 
+    [PerLevel]
     public List<string> phoneAllTitle = new();
+    [PerLevel]
     public List<string> phoneAllLevels = new();
     public GameObject? firstCutSceneCam;
     public GameObject? tankEnterButton;
@@ -28,6 +30,7 @@ public sealed class GameManagerLevels : Behaviour
     public Text? phoneCallTitle;
     public Text? phoneCallDescription;
     public GameObject? conversationScreen;
+    [PerLevel]
     public List<callingConservation> conversations = new();
 
     /// <summary>Seconds left before the next call.</summary>
@@ -35,14 +38,18 @@ public sealed class GameManagerLevels : Behaviour
 
     public bool countDown;
     public bool oneTime;
+    [PerLevel]
     public List<levelPoints> levelDestinations = new();
 
     /// <summary>Which of the level's targets the guide points at after acceptance.</summary>
     public int taskID;
 
+    [PerLevel]
     public List<GameObject> allLevels = new();
     public GameObject? carBody;
+    [MayBeNone]
     public GameObject? obj1;
+    [MayBeNone]
     public GameObject? obj2;
     public Image? getUpBtn;
     public GameObject? b_typeMission;

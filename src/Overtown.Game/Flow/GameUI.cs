@@ -35,13 +35,16 @@ public sealed class GameUI : Behaviour
     public VehicleUI vehicleUI = new();
 
     /// <summary>The walking player, as the on-foot camera follows it.</summary>
+    [MayBeNone]
     public Transform? player;
 
     /// <summary>The on-foot camera.</summary>
+    [MayBeNone]
     public Transform? camera;
 
     public int gearst;
     public float thisAngle = -150f;
+    [MayBeNone]
     public TrafficDriver? followedDriver;
     public Vector3 curPosBigMap;
 

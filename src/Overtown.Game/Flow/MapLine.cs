@@ -22,6 +22,7 @@ public sealed class MapLine : Behaviour
     public List<Vector3> point = new();
 
     /// <summary>Where the route leads; none stops updating and leaves the last line drawn.</summary>
+    [MayBeNone]
     public GameObject? target;
 
     /// <summary>The last route computed, reused between frames.</summary>

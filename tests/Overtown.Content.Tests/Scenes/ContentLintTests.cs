@@ -1,5 +1,6 @@
 using Overtown.Content.Templates;
 using Overtown.Game.Ambient;
+using Overtown.Game.Flow;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -100,12 +101,13 @@ public class ContentLintTests
         Assert.All(traffic, d => Assert.True(d.myBody.Exists() && d.FireExpl is not null && d.bodyparts.Count > 0 && d.x.a > 0f, $"{d.name} cannot be wrecked"));
     }
 
-    /// <summary>Every object a component needs is set.</summary>
+    /// <summary>Every object a component needs is set, and what the set objects must be holds.</summary>
     private static void AssertWired()
     {
+        var faults = ContentLint.FaultsInLoadedScenes();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         foreach (var f in EngineObject.FindObjectsOfType<CarFittings>(true))
         {
-            Assert.True(f.handleTrigger.Exists() && f.door.Exists() && f.sitPoint.Exists(), $"{f.name} misses boarding points");
             Assert.Contains(f.GetComponentsInChildren<Collider>(true), c => c.CompareTag("HandleTrigger") && c.isTrigger);
             Assert.Contains(f.GetComponentsInChildren<Collider>(true), c => c.CompareTag("Vehicle") && !c.isTrigger);
         }
@@ -115,12 +117,49 @@ public class ContentLintTests
         }
         foreach (var d in EngineObject.FindObjectsOfType<EnableCanvasMtecum>(true))
         {
-            Assert.True(d.CanvasMtecum.Exists(), $"{d.name} has no fade");
             Assert.True(SceneManager.IsRegistered(d.level), $"{d.name} leads to \"{d.level}\"");
         }
-        if (TrafficManager.instance is { } tm)
-        {
-            Assert.True(tm.onFootCamera.Exists() && tm.followCamera.Exists());
-        }
+    }
+
+    private sealed class Wiring : Behaviour
+    {
+        public GameObject? needed;
+        public Transform? alsoNeeded;
+        public List<GameObject> roots = new();
+        public Panels panels = new();
+
+        [MayBeNone]
+        public GameObject? optional = null;
+
+        [PerLevel]
+        public List<string> perLevel = new();
+
+        public int notAReference = 1;
+    }
+
+    [Fact]
+    public void The_lint_names_every_unset_reference_and_every_short_per_level_list()
+    {
+        ContentFixture.Start();
+        var w = new GameObject("Probe").AddComponent<Wiring>();
+        w.alsoNeeded = new GameObject("Set").transform;
+        w.roots.Add(new GameObject("Root"));
+        w.roots.Add(null!);
+        w.perLevel.AddRange(Enumerable.Repeat("text", 8));
+        w.panels = new Panels { tachometer = new GameObject("Dial"), miniMap = new GameObject("Map"), bigMap = new GameObject("Big"), vehicleControl = new GameObject("Car"), playerControl = new GameObject("Walk"), helicopterControl = new GameObject("Fly"), coasterControl = new GameObject("Ride"), storeControl = new GameObject("Store"), storeCam = new GameObject("Cam") };
+        var destroyed = new GameObject("Gone");
+        w.needed = destroyed;
+        EngineObject.DestroyImmediate(destroyed);
+
+        var faults = ContentLint.Faults([w]);
+
+        Assert.Equal(
+            [
+                "Probe: Wiring.needed is not set",
+                "Probe: Wiring.roots[1] is not set",
+                "Probe: Wiring.panels.garage is not set",
+                "Probe: Wiring.perLevel holds 8 entries, not one for each of the 9 levels",
+            ],
+            faults);
     }
 }

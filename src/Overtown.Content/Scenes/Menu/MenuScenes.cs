@@ -83,5 +83,6 @@ public static class MenuScenes
         loading.progressBar = MenuUi.ProgressBar(canvas, "Progress Bar", bottom, new Vector2(0f, 100f), new Vector2(800f, 30f));
         loading.progressText = MenuUi.Label(canvas, "Progress", "0%", bottom, new Vector2(0f, 50f), new Vector2(200f, 40f), 24);
         MenuUi.Label(canvas, "Hint", CityHints.Next(), bottom, new Vector2(0f, 240f), new Vector2(1000f, 40f), 22);
+        MenuUi.Label(canvas, "Controls Tip", ControlsGuide.NextTip(), bottom, new Vector2(0f, 290f), new Vector2(1100f, 40f), 24).color = MenuUi.AccentColour;
     }
 }

@@ -5,6 +5,7 @@ namespace Overtown.Platform.Kits;
 public sealed class CharacterUserControl : Behaviour
 {
     /// <summary>The camera the axes are relative to; the main camera when left empty.</summary>
+    [MayBeNone]
     public Transform? cam;
 
     private CharacterMotor? motor;

@@ -9,6 +9,7 @@ public sealed class BikeFittings : Behaviour
     public Transform? sitPoint;
     public Transform? rearSitPoint;
 
+    [MayBeNone]
     public GameObject? driver;
 
     public List<AudioClip> deathSoundClips = new();

@@ -9,11 +9,13 @@ public sealed class CarFittings : Behaviour
     public Transform? handleTrigger;
 
     public Transform? door;
+    [MayBeNone]
     public Transform? rearDoor;
     public Transform? sitPoint;
     public Transform? rearSitPoint;
 
     /// <summary>The figure at the wheel when the car is built, or none.</summary>
+    [MayBeNone]
     public GameObject? driver;
 
     public List<AudioClip> deathSoundClips = new();

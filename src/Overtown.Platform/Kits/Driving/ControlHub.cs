@@ -13,19 +13,26 @@ public sealed class ControlHub : Behaviour
     public ControlMode controlMode = ControlMode.simple;
 
     /// <summary>The on-screen get-in button, shown while the player may board.</summary>
+    [MayBeNone]
     public GameObject? getInButton;
 
     /// <summary>The on-screen pedals and wheel, shown in touch mode only.</summary>
+    [MayBeNone]
     public GameObject? touchControls;
 
     /// <summary>The on-screen take-passenger button.</summary>
+    [MayBeNone]
     public GameObject? takePassengerButton;
 
     /// <summary>Tank toggle: the walking player, its control object, the tank and the tank's control object.</summary>
+    [MayBeNone]
     public GameObject? player;
 
+    [MayBeNone]
     public GameObject? playerControl;
+    [MayBeNone]
     public GameObject? tank;
+    [MayBeNone]
     public GameObject? tankControl;
 
     /// <summary>Touch mode: the throttle and brake pedals, 0 to 1, and the wheel, -1 (left) to 1 (right),

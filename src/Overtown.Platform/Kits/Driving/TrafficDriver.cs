@@ -26,7 +26,9 @@ public sealed class TrafficDriver : Behaviour
 
     public LaneSide laneSide = LaneSide.Right;
     public string directionStatus = NextPoint;
+    [MayBeNone]
     public WaypointNode? currentNode;
+    [MayBeNone]
     public WaypointNode? nextNode;
 
     public float cruiseSpeed = 40f;   // km/h
@@ -59,6 +61,7 @@ public sealed class TrafficDriver : Behaviour
     public float junctionClear = 9f;
 
     public bool police;
+    [MayBeNone]
     public Transform? pursuitTarget;
     public float pursuitSpeed = 110f; // km/h
 

@@ -28,6 +28,7 @@ public sealed class TrafficManager : Behaviour
     public ChaseCamera? coasterCamera;
 
     /// <summary>The city's taxi service, when the scene has one; the game supplies its type.</summary>
+    [MayBeNone]
     public Behaviour? taxiSystem;
 
     /// <summary>The manager of the running scene, or null when there is none.</summary>

@@ -13,7 +13,9 @@ public sealed class WaypointNode : Behaviour
 
     public int id1;
 
+    [MayBeNone]
     public WaypointNode? previousNode;
+    [MayBeNone]
     public WaypointNode? nextNode;
 
     /// <summary>Sideways distance from the node line to the middle of a lane.</summary>

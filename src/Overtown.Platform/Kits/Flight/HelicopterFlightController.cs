@@ -25,7 +25,9 @@ public sealed class HelicopterFlightController : Behaviour
     /// <summary>The rotor blades, spun with the engine force.</summary>
     public Transform? rotor;
 
+    [MayBeNone]
     public AudioSource? openDoorSound;
+    [MayBeNone]
     public AudioSource? closeDoorSound;
 
     /// <summary>Current upward push of the rotor, in newtons.</summary>

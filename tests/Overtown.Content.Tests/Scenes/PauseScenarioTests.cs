@@ -1,0 +1,124 @@
+using Overtown.Content.Scenes;
+using Overtown.Content.Scenes.City;
+using Overtown.Game.Ambient;
+using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
+using static Overtown.Content.Tests.Scenes.ContentFixture;
+
+namespace Overtown.Content.Tests.Scenes;
+
+public class PauseScenarioTests
+{
+    private static bool Paused() => Time.timeScale == 0f && GameObject.Find("Pause Panel") is not null;
+
+    [Theory]
+    [InlineData(2)] // the fade has just begun
+    [InlineData(20)] // half black
+    [InlineData(31)] // fully black, handing over
+    [InlineData(45)] // on the loading screen
+    public void Escape_pressed_at_any_moment_of_a_door_s_hand_off_never_freezes_the_next_scene(int framesAfterDoor)
+    {
+        var loop = LaterDayInCity();
+        var input = Hands();
+        loop.RunFrames(30);
+        MovePlayer(GameObject.Find("Door Dance Club")!.transform.position - new Vector3(0f, 1.4f, 0f));
+        Assert.True(loop.RunUntil(() => EngineObject.FindObjectOfType<Mtecum>() is not null, 1f));
+        loop.RunFrames(framesAfterDoor);
+
+        Tap(loop, input, KeyCode.Escape);
+        Assert.False(Paused());
+
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.DanceClub, 10f));
+        Assert.True(loop.RunUntil(() => GameObject.Find("Fade In Canvas") is null, 3f), "the club never came out of black");
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_pause_panel_covers_a_ringing_call_and_nothing_under_it_can_be_pressed()
+    {
+        var loop = LaterDayInCity(level: 3);
+        var input = Hands();
+        loop.RunSeconds(31f);
+        Assert.True(GameObject.Find(CityStory.CallPanel).Exists());
+
+        Tap(loop, input, KeyCode.Escape);
+        Assert.True(Paused());
+        ClickOn(loop, input, CityStory.AcceptButton);
+        ClickOn(loop, input, CityStory.GetUpButton);
+        Assert.Null(GameObject.Find(CityStory.ConversationScreen));
+        Assert.True(GameObject.Find(CityStory.CallPanel).Exists());
+        Assert.True(GameObject.Find(CityStory.GetUpButton).Exists());
+        Assert.Null(MapLine.instance!.target);
+
+        ClickOn(loop, input, "Resume");
+        Assert.False(Paused());
+        Assert.Equal(1f, Time.timeScale);
+        ClickOn(loop, input, CityStory.AcceptButton);
+        Assert.True(GameObject.Find(CityStory.ConversationScreen).Exists());
+        Assert.Equal("", Errors());
+    }
+
+    [Theory]
+    [InlineData(SceneNames.City)]
+    [InlineData(SceneNames.DanceClub)]
+    [InlineData(SceneNames.Home)]
+    public void Escape_opens_and_closes_the_pause_panel_in_the_city_and_the_interiors(string scene)
+    {
+        var loop = Start();
+        Keys.Tutorial.Write(2);
+        SceneManager.LoadSceneNow(scene);
+        loop.RunSeconds(2f);
+        var input = Hands();
+
+        Tap(loop, input, KeyCode.Escape);
+        Assert.True(Paused());
+        var frozen = Time.time;
+        loop.RunFrames(10);
+        Assert.Equal(frozen, Time.time);
+
+        Tap(loop, input, KeyCode.Escape);
+        Assert.False(Paused());
+        Assert.Equal(1f, Time.timeScale);
+
+        // The panel's restart goes to the city, from an interior too, at normal speed.
+        var before = SceneManager.GetActiveScene();
+        Tap(loop, input, KeyCode.Escape);
+        ClickOn(loop, input, "Restart");
+        Assert.NotSame(before, SceneManager.GetActiveScene());
+        Assert.Equal(SceneNames.City, SceneManager.GetActiveScene().name);
+        loop.RunFrames(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void The_pause_options_open_beside_their_entry_so_the_pointer_reaches_the_volume()
+    {
+        var loop = LaterDayInCity();
+        var input = Hands();
+        Tap(loop, input, KeyCode.Escape);
+        var from = CentreOf("Options");
+        input.SetPointer(from.X, from.Y);
+        loop.RunFrames(2);
+        Assert.Equal("Change graphics Options.", GameObject.Find("Selected Item Info")!.GetComponent<Text>()!.text);
+        // What the hint promises is there: the display settings beside the volume, showing what is in force.
+        Assert.False(GameObject.Find("Fullscreen")!.GetComponent<Toggle>()!.isOn);
+        Assert.True(GameObject.Find("Control Mode").Exists());
+
+        // The way a hand goes: straight from OPTIONS to a quarter along the slider.
+        var slider = GameObject.Find("Volume")!.GetComponent<RectTransform>()!.screenRect;
+        var to = new Vector2(slider.x + slider.width * 0.25f, slider.y + slider.height * 0.5f);
+        for (var i = 1; i <= 20; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 20f);
+            input.SetPointer(p.X, p.Y);
+            loop.RunFrames(1);
+            Assert.True(GameObject.Find("Options Container").Exists(), $"the options closed at {p}");
+        }
+        input.Click();
+        loop.RunFrames(2);
+
+        Assert.Equal(0.25f, AudioListener.volume, 1);
+        Assert.Equal(0.25f, OptionsMenu.storedVolume, 1);
+    }
+}

@@ -14,18 +14,24 @@ public class PauseScenarioTests
     [Theory]
     [InlineData(2)] // the fade has just begun
     [InlineData(20)] // half black
-    [InlineData(31)] // fully black, handing over
+    [InlineData(28)] // all but black
+    [InlineData(30)] // black, handing over
     [InlineData(45)] // on the loading screen
-    public void Escape_pressed_at_any_moment_of_a_door_s_hand_off_never_freezes_the_next_scene(int framesAfterDoor)
+    public void Pausing_at_any_moment_of_a_door_s_hand_off_never_freezes_the_next_scene(int framesAfterDoor)
     {
         var loop = LaterDayInCity();
         var input = Hands();
         loop.RunFrames(30);
+        // The hand waits over the pause button while the player walks in.
+        var pause = CentreOf("Pause Button");
+        input.SetPointer(pause.X, pause.Y);
         MovePlayer(GameObject.Find("Door Dance Club")!.transform.position - new Vector3(0f, 1.4f, 0f));
         Assert.True(loop.RunUntil(() => EngineObject.FindObjectOfType<Mtecum>() is not null, 1f));
         loop.RunFrames(framesAfterDoor);
 
-        Tap(loop, input, KeyCode.Escape);
+        input.Click();
+        input.Tap(KeyCode.Escape);
+        loop.RunFrames(1);
         Assert.False(Paused());
 
         Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.DanceClub, 10f));

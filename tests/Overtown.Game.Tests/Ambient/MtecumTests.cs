@@ -26,4 +26,19 @@ public class MtecumTests
         Assert.InRange(Time.time, 0.5f, 0.55f);
         Assert.Equal(1, covers);
     }
+
+    [Fact]
+    public void A_fade_that_went_black_under_a_pause_still_hands_over_to_a_scene_that_runs()
+    {
+        var loop = new GameLoop();
+        SceneManager.Register(SceneNames.LoadingScreen, _ => new GameObject("Loading bar"));
+        var fade = new GameObject("Fade").AddComponent<Mtecum>();
+        fade.t = 1f;
+        Time.timeScale = 0f;
+
+        loop.RunFrames(2);
+
+        Assert.Equal(SceneNames.LoadingScreen, SceneManager.GetActiveScene().name);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

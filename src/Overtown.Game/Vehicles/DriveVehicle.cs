@@ -32,19 +32,29 @@ public sealed class DriveVehicle : Behaviour
     public bool firstTime = true;
 
     public Animator? animationController;
+    [MayBeNone]
     public CarFittings? carFittings;
+    [MayBeNone]
     public BikeFittings? bikeFittings;
+    [MayBeNone]
     public HelicopterComponents? helicopterComponents;
+    [MayBeNone]
     public CoasterComponents? coasterComponents;
+    [MayBeNone]
     public TrafficDriver? trafficDriver;
+    [MayBeNone]
     public CarController? carController;
+    [MayBeNone]
     public HelicopterFlightController? flightController;
 
     /// <summary>Points of the vehicle being boarded: where the player stands to open it and is put down on
     /// leaving, the hinged door, and the seat.</summary>
+    [MayBeNone]
     public Transform? handleTrigger;
 
+    [MayBeNone]
     public Transform? door;
+    [MayBeNone]
     public Transform? sitPoint;
 
     private PlayerCarRide? carRide;

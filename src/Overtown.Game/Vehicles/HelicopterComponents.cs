@@ -16,6 +16,7 @@ public sealed class HelicopterComponents : Behaviour
     public Transform? backSitPoint;
 
     /// <summary>The pilot seated when the helicopter is built, or none.</summary>
+    [MayBeNone]
     public GameObject? driver;
 
     public List<AudioClip> deathSoundClips = new();

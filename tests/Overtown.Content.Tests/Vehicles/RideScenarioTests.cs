@@ -21,6 +21,8 @@ public class RideScenarioTests
 
         public City()
         {
+            // A later day: the first day's opening keeps the HUD hidden until it ends.
+            Keys.Tutorial.Write(2);
             SceneManager.LoadSceneNow(SceneNames.City);
             loop.RunFrames(2);
             Input.source = keys;

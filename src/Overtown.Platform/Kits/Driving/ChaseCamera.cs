@@ -5,6 +5,7 @@ namespace Overtown.Platform.Kits;
 /// switches the view (the camera and the ears on its object) with it.</summary>
 public abstract class ChaseCamera : Behaviour
 {
+    [MayBeNone]
     public Transform? target;
 
     /// <summary>Seconds of smoothing on the pitch and yaw follow.</summary>

@@ -23,8 +23,10 @@ public sealed class TrafficManager : Behaviour
     public FollowCamera? followCamera;
 
     /// <summary>The ride cameras of helicopters and coaster seats.</summary>
+    [MayBeNone]
     public ChaseCamera? helicopterCamera;
 
+    [MayBeNone]
     public ChaseCamera? coasterCamera;
 
     /// <summary>The city's taxi service, when the scene has one; the game supplies its type.</summary>

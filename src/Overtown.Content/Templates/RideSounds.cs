@@ -19,15 +19,18 @@ public static class RideSounds
     /// <summary>A fresh list each time, so no vehicle can change another's.</summary>
     public static List<AudioClip> CryClips()
     {
-        if (cries is null)
+        // Filled before it is shared: loops on other threads may be copying it meanwhile.
+        var made = cries;
+        if (made is null)
         {
-            cries = new List<AudioClip>(Cries);
+            made = new List<AudioClip>(Cries);
             for (var i = 0; i < Cries; i++)
             {
-                cries.Add(AudioClip.Create("Cry " + i, SoundSynth.Cry(i), SoundSynth.SampleRate));
+                made.Add(AudioClip.Create("Cry " + i, SoundSynth.Cry(i), SoundSynth.SampleRate));
             }
+            cries = made;
         }
-        return new List<AudioClip>(cries);
+        return new List<AudioClip>(made);
     }
 
     /// <summary>A source on <paramref name="go"/> that plays <paramref name="clip"/> (or whatever it is given) when told,

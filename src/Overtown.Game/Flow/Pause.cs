@@ -1,5 +1,5 @@
-using Overtown.Platform.Kits;
 using Overtown.Game.Ambient;
+using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Flow;
 

@@ -22,10 +22,15 @@ public static class ControlsGuide
         new("full screen", "F11", "none"),
     ];
 
-    private static int next;
+    private static readonly PerWorld<int> next = new();
 
     /// <summary>One control for the loading screen, a different one at each load.</summary>
-    public static string NextTip() => Tip(controls[next++ % controls.Count]);
+    public static string NextTip()
+    {
+        var i = next.value;
+        next.value = i + 1;
+        return Tip(controls[i % controls.Count]);
+    }
 
     public static string Tip(Control c) =>
         c.gamepad == "none" ? $"To {c.action}: {c.keyboard}." : $"To {c.action}: {c.keyboard} (gamepad: {c.gamepad}).";

@@ -34,6 +34,7 @@ public sealed class CreateAI : Behaviour
 
     public float vehicleTimer;
     public float humanTimer;
+    [MayBeNone]
     public GameObject? lastSpawnedVehicle;
     public Prefab? vehicleTemplate;
     public int randomWay;

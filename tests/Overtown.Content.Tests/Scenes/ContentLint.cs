@@ -12,6 +12,21 @@ internal static class ContentLint
 {
     private const int MaxDepth = 4;
 
+    /// <summary>References the city's people are built without for now, with why; an entry goes once its
+    /// content is made or the field is marked.</summary>
+    private static readonly Dictionary<string, string> KnownGaps = new()
+    {
+        ["AICharacterControl.firesound"] = "no shot sound made yet",
+        ["AICharacterControl.deathSound"] = "no death sound made yet",
+        ["AICharacterControl.sphereDetection"] = "no detection sphere built yet",
+        ["AICharacterControl.Gun"] = "only the armed looks carry a gun",
+        ["AICharacterControl.shootParticles"] = "only the armed looks carry a gun",
+        ["AICharacterControl.shootParticlePostn"] = "only the armed looks carry a gun",
+        ["AICharacterControl.PlayerHit"] = "only the armed looks carry a gun",
+        ["DestroyCityObject.FireExpl"] = "people do not explode",
+        ["DestroyCityObject.impact"] = "no impact sound made yet",
+    };
+
     public static List<string> Faults(IEnumerable<Component> components)
     {
         var faults = new List<string>();
@@ -42,7 +57,7 @@ internal static class ContentLint
             {
                 faults.Add($"{at} holds {(value as IList)?.Count ?? 0} entries, not one for each of the {StoredProgress.LevelCount} levels");
             }
-            if (f.GetCustomAttribute<MayBeNoneAttribute>() is not null)
+            if (f.GetCustomAttribute<MayBeNoneAttribute>() is not null || KnownGaps.ContainsKey($"{f.DeclaringType!.Name}.{f.Name}"))
             {
                 continue;
             }

@@ -30,7 +30,9 @@ public sealed class OptionsMenu : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    /// <summary>Wired at the start rather than on waking, so that a menu built while the game runs, whose fields
+    /// are set after it is added, listens too.</summary>
+    protected internal override void Start()
     {
         volumeSlider?.onValueChanged.AddListener(SetVolume);
         controlModeDropdown?.onValueChanged.AddListener(i => SetControlMode(i == 1 ? ControlMode.touch : ControlMode.simple));

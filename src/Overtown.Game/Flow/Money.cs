@@ -6,17 +6,17 @@ public static class Money
     /// <summary>Story levels, the side mission and taxi fares each pay this much.</summary>
     public const int MissionReward = 1000;
 
-    public static int Balance => StoredProgress.money;
+    public static int Balance => Keys.Currency.Read();
 
     /// <summary>Adds a signed amount. The sum stops at the ends of an int instead of wrapping round to a
     /// fortune of the other sign.</summary>
-    public static void Add(int amount) => Keys.Currency.Write((int)Math.Clamp((long)StoredProgress.money + amount, int.MinValue, int.MaxValue));
+    public static void Add(int amount) => Keys.Currency.Write((int)Math.Clamp((long)Keys.Currency.Read() + amount, int.MinValue, int.MaxValue));
 
     /// <summary>Buys when the money covers the price: subtracts it and sets the bought flag together.
     /// Less money than the price changes nothing.</summary>
     public static bool TryPurchase(int price, IntKey boughtFlag, int boughtValue = 2)
     {
-        var balance = StoredProgress.money;
+        var balance = Keys.Currency.Read();
         if (balance < price)
         {
             return false;

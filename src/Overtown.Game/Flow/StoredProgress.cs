@@ -15,7 +15,8 @@ public static class StoredProgress
     /// free, rather than a neighbour the player may not have bought.</summary>
     public static int character => Mend(Keys.character, v => v is >= 0 and < CharacterCount, _ => 0);
 
-    /// <summary>The money, never below nothing.</summary>
+    /// <summary>The money, never below nothing. No flow of the game takes it below nothing, so a negative value
+    /// comes from an edited file; sums themselves go through <see cref="Money"/> unclamped.</summary>
     public static int money => Mend(Keys.Currency, v => v >= 0, _ => 0);
 
     private static int Mend(IntKey key, Func<int, bool> sane, Func<int, int> nearest)

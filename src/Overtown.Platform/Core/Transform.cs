@@ -20,6 +20,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world pose of this transform may have changed.</summary>
     public int version { get; private set; }
 
+    /// <summary>Body volumes on this object; while there are any, physics hears when it moves.</summary>
+    internal int bodyVolumes;
+
+    /// <summary>Set once physics has heard of a move, until it has brought the volumes up to date.</summary>
+    internal bool volumesMoved;
+
     internal List<Transform> children => childList;
 
     public Transform? parent
@@ -154,6 +160,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        gameObject.world.physics.HierarchyChanged();
         gameObject.world.lifecycle.RefreshActive(gameObject);
     }
 
@@ -169,6 +176,7 @@ public sealed class Transform : Component
         {
             parentTransform.childList.Remove(this);
             parentTransform = null;
+            gameObject.world.physics.HierarchyChanged();
         }
     }
 
@@ -364,6 +372,11 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         version++;
+        if (bodyVolumes > 0 && !volumesMoved)
+        {
+            volumesMoved = true;
+            gameObject.world.physics.VolumesMoved(this);
+        }
         worldDirty = true;
         inverseDirty = true;
         for (var i = 0; i < childList.Count; i++)

@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     internal int staticSlot = -1;
     internal int looseSlot = -1;
     internal int bodySlot = -1;
+    internal int bodyTreeItem = -1;
+    internal int freshSlot = -1;
     internal bool inTree;
     internal int stillSteps;
     internal int pairCount;

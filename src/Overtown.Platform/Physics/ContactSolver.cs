@@ -140,10 +140,9 @@ internal sealed class ContactSolver
                         rb.solverMoves++;
                     }
                 }
-                else
-                {
-                    Rest(ref cand, ra, rb);
-                }
+                // Pushed out and stopped along the normal, the pair needs nothing more until another pair moves one
+                // of its bodies: a walker alone on the ground is tested once a step, not once a pass.
+                Rest(ref cand, ra, rb);
             }
             if (!moved && iter > 0)
             {

@@ -1,7 +1,7 @@
 namespace Overtown.Platform;
 
-/// <summary>Rays and sphere overlaps against one world's volumes: the scenery's tree, the loose statics and the
-/// bodies' volumes.</summary>
+/// <summary>Rays and sphere overlaps against one world's volumes: the scenery's tree and its loose statics, the
+/// bodies' tree and the body volumes that joined since it was built.</summary>
 internal sealed class PhysicsQueries
 {
     private readonly PhysicsVolumes volumes;
@@ -15,7 +15,12 @@ internal sealed class PhysicsQueries
         var bestT = maxDistance;
         var inv = Inverse(dir);
         var found = RaycastScenery(origin, dir, inv, ref bestT, filter, ref hit);
-        found |= RaycastList(volumes.bodyColliders, origin, dir, inv, ref bestT, filter, ref hit);
+        if (volumes.bodyTree.Raycast(origin, dir, bestT, filter, ref hit))
+        {
+            bestT = hit.distance;
+            found = true;
+        }
+        found |= RaycastList(volumes.fresh, origin, dir, inv, ref bestT, filter, ref hit);
         return found;
     }
 
@@ -72,7 +77,8 @@ internal sealed class PhysicsQueries
         volumes.PrepareForQueries();
         volumes.tree.OverlapSphere(center, radius, filter, into);
         OverlapList(volumes.loose, center, radius, filter, into);
-        OverlapList(volumes.bodyColliders, center, radius, filter, into);
+        volumes.bodyTree.OverlapSphere(center, radius, filter, into);
+        OverlapList(volumes.fresh, center, radius, filter, into);
     }
 
     private static void OverlapList(List<Collider> list, Vector3 center, float radius, in QueryFilter filter, List<Collider> into)

@@ -25,6 +25,14 @@ internal sealed class PhysicsSystem
 
     private bool nanReported;
     private Rigidbody[] writeOrder = new Rigidbody[64];
+    private int writeCount;
+    private int[] depthStarts = new int[8];
+    private bool orderDirty = true;
+    private readonly List<Rigidbody> active = new();
+    private int activeBodies = -1;
+    private int activeKinds = -1;
+    private int linkedHierarchy = -1;
+    private int linkedBodies = -1;
 
     /// <summary>The world's gravity and query defaults, behind <see cref="Physics"/>.</summary>
     internal Vector3 gravity = Physics.DefaultGravity;
@@ -45,6 +53,15 @@ internal sealed class PhysicsSystem
     }
 
     internal void Register(Collider c) => volumes.Register(c);
+
+    /// <summary>A body turned kinematic or dynamic.</summary>
+    internal void BodyKindChanged() => volumes.kindVersion++;
+
+    /// <summary>An object changed parent: which body sits on which is worked out again at the next step.</summary>
+    internal void HierarchyChanged() => volumes.hierarchyVersion++;
+
+    /// <summary>A transform with body volumes moved: queries bring them up to date before they look.</summary>
+    internal void VolumesMoved(Transform t) => volumes.moved.Add(t);
 
     internal void Unregister(Collider c) => volumes.Unregister(c);
 
@@ -75,6 +92,7 @@ internal sealed class PhysicsSystem
         broadPhase.FindCandidates();
         solver.Solve();
         WriteBack();
+        volumes.IndexBodies();
         events.Collect(solver);
         solver.Forget();
         events.Dispatch();
@@ -82,36 +100,127 @@ internal sealed class PhysicsSystem
 
     private void PrepareBodies(float dt)
     {
-        var bodies = volumes.bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        var regrouped = activeBodies != volumes.bodiesVersion || activeKinds != volumes.kindVersion;
+        if (regrouped)
         {
-            var rb = bodies[i];
+            FindActive();
+        }
+        // Which body each body sits on, and how deep, change only with the hierarchy or the set of bodies.
+        var relink = regrouped || linkedHierarchy != volumes.hierarchyVersion || linkedBodies != volumes.bodiesVersion;
+        if (relink)
+        {
+            linkedHierarchy = volumes.hierarchyVersion;
+            linkedBodies = volumes.bodiesVersion;
+            orderDirty = true;
+        }
+        for (var i = 0; i < active.Count; i++)
+        {
+            var rb = active[i];
             var t = rb.transform;
-            var p = t.position;
-            var q = t.rotation;
-            rb.stepStart = p;
-            rb.stepStartRotation = q;
-            rb.correction = Vector3.Zero;
-            rb.parentBody = FindBody(t.parent, null);
-            var depth = 0;
-            for (var up = t.parent; up is not null; up = up.parent)
+            if (relink)
             {
-                depth++;
+                rb.parentBody = FindBody(t.parent, null);
+                var depth = 0;
+                for (var up = t.parent; up is not null; up = up.parent)
+                {
+                    depth++;
+                }
+                rb.depth = depth;
             }
-            rb.depth = depth;
-
             if (rb.isKinematic)
             {
+                var p = t.position;
                 rb.kinematicVelocity = rb.hasLastStep ? (p - rb.lastStepPosition) / dt : Vector3.Zero;
-                rb.solvedPosition = p;
-                rb.solvedRotation = q;
-                rb.force = rb.acceleration = rb.torque = rb.angularAcceleration = Vector3.Zero;
+                rb.lastStepPosition = p;
+                rb.hasLastStep = true;
+                rb.stepStart = rb.solvedPosition = p;
+                rb.stepStartRotation = rb.solvedRotation = t.rotation;
+                rb.correction = Vector3.Zero;
                 continue;
             }
+            rb.stepStart = t.position;
+            rb.stepStartRotation = t.rotation;
+            rb.correction = Vector3.Zero;
             if (!BodyIntegration.Integrate(rb, gravity, dt) && !nanReported)
             {
                 nanReported = true;
                 Log.Error($"Rigidbody on \"{rb.gameObject.name}\" had a velocity that is not a number; it was stopped");
+            }
+        }
+        if (orderDirty)
+        {
+            OrderWrites();
+        }
+    }
+
+    /// <summary>The bodies a step works on: the dynamic ones and the kinematic ones with a volume. A kinematic body
+    /// with none (a rag doll's part at rest) has nothing to move and nothing to touch, so it is not even looked at,
+    /// which spares working out its whole chain of joints; its speed counts from when it next takes part.</summary>
+    private void FindActive()
+    {
+        activeBodies = volumes.bodiesVersion;
+        activeKinds = volumes.kindVersion;
+        active.Clear();
+        var bodies = volumes.bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.isDynamic || rb.volumeCount > 0)
+            {
+                active.Add(rb);
+            }
+            else
+            {
+                rb.hasLastStep = false;
+                rb.kinematicVelocity = Vector3.Zero;
+            }
+        }
+        orderDirty = true;
+    }
+
+    /// <summary>The dynamic bodies, parents first, so a child body's pose is not dragged by its parent's afterwards;
+    /// bodies of one depth keep their order. Kept from step to step until a body, its kind or the hierarchy changes.</summary>
+    private void OrderWrites()
+    {
+        orderDirty = false;
+        var bodies = active;
+        Array.Clear(writeOrder, 0, writeCount);
+        writeCount = 0;
+        var deepest = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].isDynamic)
+            {
+                writeCount++;
+                deepest = Math.Max(deepest, bodies[i].depth);
+            }
+        }
+        if (writeOrder.Length < writeCount)
+        {
+            writeOrder = new Rigidbody[writeCount * 2];
+        }
+        if (depthStarts.Length < deepest + 2)
+        {
+            depthStarts = new int[deepest + 2];
+        }
+        Array.Clear(depthStarts, 0, deepest + 2);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].isDynamic)
+            {
+                depthStarts[bodies[i].depth + 1]++;
+            }
+        }
+        for (var d = 1; d <= deepest + 1; d++)
+        {
+            depthStarts[d] += depthStarts[d - 1];
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.isDynamic)
+            {
+                writeOrder[depthStarts[rb.depth]++] = rb;
             }
         }
     }
@@ -120,7 +229,7 @@ internal sealed class PhysicsSystem
     private void PrepareBodyColliders()
     {
         volumes.RefileBodyColliders();
-        var bodies = volumes.bodies;
+        var bodies = active;
         var bodyColliders = volumes.bodyColliders;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -203,60 +312,30 @@ internal sealed class PhysicsSystem
 
     private void WriteBack()
     {
-        var bodies = volumes.bodies;
         var bodyColliders = volumes.bodyColliders;
-        var n = bodies.Count;
-        if (writeOrder.Length < n)
-        {
-            writeOrder = new Rigidbody[n * 2];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            writeOrder[i] = bodies[i];
-        }
-        // Parents first, so a child body's pose is not dragged by its parent's afterwards.
-        for (var i = 1; i < n; i++)
-        {
-            var x = writeOrder[i];
-            var j = i - 1;
-            while (j >= 0 && writeOrder[j].depth > x.depth)
-            {
-                writeOrder[j + 1] = writeOrder[j];
-                j--;
-            }
-            writeOrder[j + 1] = x;
-        }
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < writeCount; i++)
         {
             var rb = writeOrder[i];
-            if (rb.isDynamic)
+            var p = rb.solvedPosition + rb.correction;
+            var frozen = rb.constraints;
+            if ((frozen & RigidbodyConstraints.FreezePosition) != 0)
             {
-                var p = rb.solvedPosition + rb.correction;
-                var frozen = rb.constraints;
-                if ((frozen & RigidbodyConstraints.FreezePosition) != 0)
-                {
-                    p = new Vector3(
-                        (frozen & RigidbodyConstraints.FreezePositionX) != 0 ? rb.stepStart.X : p.X,
-                        (frozen & RigidbodyConstraints.FreezePositionY) != 0 ? rb.stepStart.Y : p.Y,
-                        (frozen & RigidbodyConstraints.FreezePositionZ) != 0 ? rb.stepStart.Z : p.Z);
-                }
-                rb.correction = p - rb.solvedPosition;
-                rb.solvedPosition = p;
-                // Compared with the transform as it is now: a parent body written just before drags this one along.
-                var t = rb.transform;
-                if (Vector3.DistanceSquared(p, t.position) > 1e-12f || rb.solvedRotation != t.rotation)
-                {
-                    t.SetPositionAndRotation(p, rb.solvedRotation);
-                }
-                rb.lastStepPosition = p;
+                p = new Vector3(
+                    (frozen & RigidbodyConstraints.FreezePositionX) != 0 ? rb.stepStart.X : p.X,
+                    (frozen & RigidbodyConstraints.FreezePositionY) != 0 ? rb.stepStart.Y : p.Y,
+                    (frozen & RigidbodyConstraints.FreezePositionZ) != 0 ? rb.stepStart.Z : p.Z);
             }
-            else
+            rb.correction = p - rb.solvedPosition;
+            rb.solvedPosition = p;
+            // Compared with the transform as it is now: a parent body written just before drags this one along.
+            var t = rb.transform;
+            if (Vector3.DistanceSquared(p, t.position) > 1e-12f || rb.solvedRotation != t.rotation)
             {
-                rb.lastStepPosition = rb.stepStart;
+                t.SetPositionAndRotation(p, rb.solvedRotation);
             }
+            rb.lastStepPosition = p;
             rb.hasLastStep = true;
         }
-        Array.Clear(writeOrder, 0, n);
 
         for (var i = 0; i < bodyColliders.Count; i++)
         {

@@ -22,13 +22,31 @@ internal sealed class PhysicsVolumes
     internal readonly List<Collider> loose = new();
     internal readonly List<Collider> bodyColliders = new();
     internal readonly List<Rigidbody> bodies = new();
-    internal readonly StaticTree tree = new();
+    internal readonly VolumeTree tree = new(holdsBodies: false);
+
+    /// <summary>The body volumes as they were at the last step, refitted as they move.</summary>
+    internal readonly VolumeTree bodyTree = new(holdsBodies: true);
+
+    /// <summary>Body volumes that joined since the body tree was built.</summary>
+    internal readonly List<Collider> fresh = new();
+
+    /// <summary>Transforms with body volumes that moved since their volumes were last brought up to date.</summary>
+    internal readonly List<Transform> moved = new();
+
+    private int bodyTreeVersion = -1;
+    private int stepsSinceBodyBuild;
 
     /// <summary>Changes whenever a volume joins or leaves <see cref="bodyColliders"/>.</summary>
     internal int bodyCollidersVersion;
 
     /// <summary>Changes whenever a body joins or leaves <see cref="bodies"/>.</summary>
     internal int bodiesVersion;
+
+    /// <summary>Changes whenever a body turns kinematic or dynamic, or gains its first volume or loses its last.</summary>
+    internal int kindVersion;
+
+    /// <summary>Changes whenever an object of this world changes parent.</summary>
+    internal int hierarchyVersion;
 
     internal PhysicsVolumes(ContactEvents events) => this.events = events;
 
@@ -227,6 +245,13 @@ internal sealed class PhysicsVolumes
         c.bodySlot = bodyColliders.Count;
         bodyColliders.Add(c);
         bodyCollidersVersion++;
+        c.freshSlot = fresh.Count;
+        fresh.Add(c);
+        c.transform.bodyVolumes++;
+        if (++c.body!.volumeCount == 1)
+        {
+            kindVersion++;
+        }
     }
 
     private void RemoveBodyCollider(Collider c)
@@ -236,7 +261,47 @@ internal sealed class PhysicsVolumes
         last.bodySlot = c.bodySlot;
         bodyColliders.RemoveAt(bodyColliders.Count - 1);
         c.bodySlot = -1;
+        c.bodyTreeItem = -1;
         bodyCollidersVersion++;
+        if (c.freshSlot >= 0)
+        {
+            var lastFresh = fresh[^1];
+            fresh[c.freshSlot] = lastFresh;
+            lastFresh.freshSlot = c.freshSlot;
+            fresh.RemoveAt(fresh.Count - 1);
+            c.freshSlot = -1;
+        }
+        c.transform.bodyVolumes--;
+        if (--c.body!.volumeCount == 0)
+        {
+            kindVersion++;
+        }
+    }
+
+    /// <summary>Files the body volumes, with their shapes as the step left them, for the queries until the next
+    /// step: rebuilt when volumes came or went (and now and then, as the crowd's layout drifts), refitted otherwise.</summary>
+    internal void IndexBodies()
+    {
+        if (bodyTreeVersion != bodyCollidersVersion || ++stepsSinceBodyBuild >= 25)
+        {
+            bodyTree.Build(bodyColliders);
+            bodyTreeVersion = bodyCollidersVersion;
+            stepsSinceBodyBuild = 0;
+            for (var i = 0; i < fresh.Count; i++)
+            {
+                fresh[i].freshSlot = -1;
+            }
+            fresh.Clear();
+        }
+        else
+        {
+            bodyTree.Refit();
+        }
+        for (var i = 0; i < moved.Count; i++)
+        {
+            moved[i].volumesMoved = false;
+        }
+        moved.Clear();
     }
 
     /// <summary>Picks up static volumes that moved, changed size or came under a body, and rebuilds the tree
@@ -251,6 +316,11 @@ internal sealed class PhysicsVolumes
             var c = loose[i];
             if (!c.shapeValid)
             {
+                // Put under a body before its first step (made, then parented): it moves with that body.
+                if (FindBody(c.transform, null) is not null)
+                {
+                    reassign.Add(c);
+                }
                 c.RefreshShape();
                 c.stillSteps = 0;
             }
@@ -373,9 +443,27 @@ internal sealed class PhysicsVolumes
                 c.RefreshShape();
             }
         }
-        for (var i = 0; i < bodyColliders.Count; i++)
+        for (var i = 0; i < moved.Count; i++)
         {
-            var c = bodyColliders[i];
+            var t = moved[i];
+            t.volumesMoved = false;
+            var comps = t.gameObject.components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider { bodySlot: >= 0 } c && (!c.shapeValid || c.shapeVersion != t.version))
+                {
+                    c.RefreshShape();
+                    if (c.bodyTreeItem >= 0)
+                    {
+                        bodyTree.Grow(c.bodyTreeItem);
+                    }
+                }
+            }
+        }
+        moved.Clear();
+        for (var i = 0; i < fresh.Count; i++)
+        {
+            var c = fresh[i];
             if (!c.shapeValid || c.shapeVersion != c.transform.version)
             {
                 c.RefreshShape();

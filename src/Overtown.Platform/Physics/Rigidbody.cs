@@ -11,7 +11,24 @@ public sealed class Rigidbody : Behaviour
     public float drag;
     public float angularDrag = 0.05f;
     public bool useGravity = true;
-    public bool isKinematic;
+    /// <summary>Moved by code only: the physics world carries its volumes but never pushes it.</summary>
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic != value)
+            {
+                kinematic = value;
+                if (registered)
+                {
+                    world.physics.BodyKindChanged();
+                }
+            }
+        }
+    }
+
+    private bool kinematic;
     public RigidbodyConstraints constraints;
     public Vector3 velocity;
     public Vector3 angularVelocity;
@@ -40,6 +57,8 @@ public sealed class Rigidbody : Behaviour
     internal bool hasLastStep;
     internal Rigidbody? parentBody;
     internal int depth;
+    /// <summary>Enabled volumes that move with this body.</summary>
+    internal int volumeCount;
     internal int writtenVersion = int.MinValue;
 
     /// <summary>Metres per second.</summary>

@@ -201,6 +201,25 @@ public class BodyResponseTests
     }
 
     [Fact]
+    public void A_body_keeps_its_own_pose_under_a_body_that_joined_after_it_or_turned_dynamic_later()
+    {
+        var loop = new GameLoop();
+        // The child's body is made first, so only parents-first writing keeps the parent's fall from dragging it.
+        var child = Scene.Body(Scene.Sphere("Child", new Vector3(0f, 10f, 0f), 0.2f), gravity: false);
+        var parent = Scene.Body(Scene.Box("Parent", new Vector3(5f, 20f, 0f), Vector3.One), kinematic: true);
+        loop.RunFrames(3, Step);
+        child.transform.SetParent(parent.transform, true);
+        loop.RunFrames(3, Step);
+        Assert.Equal(20f, parent.position.Y, 0.001f);
+
+        parent.isKinematic = false;
+        loop.RunFrames(20, Step);
+
+        Assert.True(parent.position.Y < 19.5f, $"the parent should fall, it is at {parent.position}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 10f, 0f), child.position) < 0.001f, $"the child was dragged to {child.position}");
+    }
+
+    [Fact]
     public void A_fast_fall_onto_a_thin_floor_lands_on_it_instead_of_passing_through()
     {
         var loop = new GameLoop();

@@ -204,5 +204,45 @@ public class QueryTests
         Assert.Equal("B50", Hit(new Vector3(150f, 5f, 40f)));
     }
 
+    [Fact]
+    public void Bodies_are_found_where_code_put_them_since_the_last_step_and_not_once_gone()
+    {
+        var loop = new GameLoop();
+        // A crowd of bodies, so they are filed and searched as a crowd is.
+        var walkers = new List<Rigidbody>();
+        for (var i = 0; i < 200; i++)
+        {
+            walkers.Add(Scene.Body(Scene.Capsule($"W{i}", new Vector3(i % 20 * 4f, 0f, i / 20 * 4f), 0.3f, 1.8f), gravity: false));
+        }
+        var car = new GameObject("Car");
+        var carBody = car.AddComponent<Rigidbody>();
+        carBody.useGravity = false;
+        var hull = Scene.Box("Hull", Vector3.Zero, new Vector3(2f, 1f, 4f));
+        hull.transform.SetParent(car.transform, false);
+        loop.RunFrames(3, 0.02f);
+
+        // Moved by code, carried by its parent, made and switched off, all since the last step.
+        walkers[5].transform.position = new Vector3(200f, 0f, 0f);
+        car.transform.position = new Vector3(300f, 0f, 0f);
+        var late = Scene.Body(Scene.Sphere("Late", new Vector3(400f, 0f, 0f), 0.5f), gravity: false);
+        walkers[7].enabled = false;
+        walkers[7].GetComponent<Collider>()!.enabled = false;
+
+        Assert.Equal("W5", Hit(new Vector3(200f, 5f, 0f)));
+        Assert.Null(Hit(new Vector3(20f, 5f, 0f)));
+        Assert.Equal("Hull", Hit(new Vector3(300f, 5f, 1.5f)));
+        Assert.Equal("Late", Hit(new Vector3(400f, 5f, 0f)));
+        Assert.Null(Hit(new Vector3(28f, 5f, 0f)));
+        Assert.Equal(new[] { "W5" }, Physics.OverlapSphere(new Vector3(200.5f, 0f, 0f), 0.5f).Select(c => c.name));
+
+        // And again once a step has filed them.
+        loop.RunFrames(1, 0.02f);
+        Assert.Equal("W5", Hit(new Vector3(200f, 5f, 0f)));
+        Assert.Equal("Hull", Hit(new Vector3(300f, 5f, 1.5f)));
+        Assert.Equal("Late", Hit(new Vector3(400f, 5f, 0f)));
+        Assert.Null(Hit(new Vector3(28f, 5f, 0f)));
+        Assert.Equal(new[] { "Late" }, Physics.OverlapSphere(new Vector3(400f, 0f, 0f), 1f).Select(c => c.name));
+    }
+
     private static string? Hit(Vector3 from) => Physics.Raycast(from, Vector3.down, out var h) ? h.collider!.name : null;
 }

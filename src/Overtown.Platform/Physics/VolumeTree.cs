@@ -1,9 +1,11 @@
 namespace Overtown.Platform;
 
-/// <summary>Bounding-volume tree over the static volumes that have settled. Built in one go; volumes that move
-/// afterwards drop out of it (their <see cref="Collider.inTree"/> flag goes false) and wait in the loose list
-/// until the next build.</summary>
-internal sealed class StaticTree
+/// <summary>Bounding-volume tree over volumes, built in one go.</summary>
+/// <remarks>The scenery's tree holds the static volumes that have settled: one that moves afterwards drops out (its
+/// <see cref="Collider.inTree"/> flag goes false) and waits in the loose list until the next build. The bodies' tree
+/// holds every body volume there was at its build; their boxes are refitted as they move, and a volume that leaves
+/// the bodies is skipped from then on.</remarks>
+internal sealed class VolumeTree
 {
     private struct Node
     {
@@ -20,11 +22,29 @@ internal sealed class StaticTree
     private Collider[] items = Array.Empty<Collider>();
     private int itemCount;
     private Vector3[] centroids = Array.Empty<Vector3>();
+    private int[] parents = new int[64];
+    private int[] leafOf = Array.Empty<int>();
+    private readonly bool holdsBodies;
+
+    public VolumeTree(bool holdsBodies) => this.holdsBodies = holdsBodies;
 
     public int count => itemCount;
 
+    /// <summary>Whether the volume filed at <paramref name="item"/> still belongs to the tree.</summary>
+    private bool Holds(Collider c, int item) => holdsBodies ? c.bodyTreeItem == item : c.inTree;
+
     public void Clear()
     {
+        if (holdsBodies)
+        {
+            for (var i = 0; i < itemCount; i++)
+            {
+                if (items[i].bodyTreeItem == i)
+                {
+                    items[i].bodyTreeItem = -1;
+                }
+            }
+        }
         Array.Clear(items, 0, itemCount);
         itemCount = 0;
         nodeCount = 0;
@@ -39,6 +59,7 @@ internal sealed class StaticTree
         {
             items = new Collider[Math.Max(n, items.Length * 2)];
             centroids = new Vector3[items.Length];
+            leafOf = new int[items.Length];
         }
         for (var i = 0; i < n; i++)
         {
@@ -54,9 +75,72 @@ internal sealed class StaticTree
         if (nodes.Length < needed)
         {
             nodes = new Node[needed * 2];
+            parents = new int[nodes.Length];
         }
         nodeCount = 1;
+        parents[0] = -1;
         BuildNode(0, 0, n);
+        for (var i = 0; i < nodeCount; i++)
+        {
+            ref var node = ref nodes[i];
+            if (node.count > 0)
+            {
+                for (var k = node.first; k < node.first + node.count; k++)
+                {
+                    leafOf[k] = i;
+                }
+            }
+        }
+        if (holdsBodies)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                items[i].bodyTreeItem = i;
+            }
+        }
+    }
+
+    /// <summary>Fits every box to its volumes as they are now (children come after their parent in the array).</summary>
+    public void Refit()
+    {
+        for (var i = nodeCount - 1; i >= 0; i--)
+        {
+            ref var node = ref nodes[i];
+            var mn = new Vector3(float.PositiveInfinity);
+            var mx = new Vector3(float.NegativeInfinity);
+            if (node.count > 0)
+            {
+                for (var k = node.first; k < node.first + node.count; k++)
+                {
+                    var c = items[k];
+                    if (Holds(c, k))
+                    {
+                        mn = Vector3.Min(mn, c.shape.min);
+                        mx = Vector3.Max(mx, c.shape.max);
+                    }
+                }
+            }
+            else
+            {
+                mn = Vector3.Min(nodes[node.first].min, nodes[node.first + 1].min);
+                mx = Vector3.Max(nodes[node.first].max, nodes[node.first + 1].max);
+            }
+            node.min = mn;
+            node.max = mx;
+        }
+    }
+
+    /// <summary>Widens the boxes from the volume's leaf up to the root so they hold it where it is now; the next
+    /// <see cref="Refit"/> tightens them again.</summary>
+    public void Grow(int item)
+    {
+        var c = items[item];
+        for (var i = leafOf[item]; i >= 0; i = parents[i])
+        {
+            ref var node = ref nodes[i];
+            node.min = Vector3.Min(node.min, c.shape.min);
+            node.max = Vector3.Max(node.max, c.shape.max);
+        }
     }
 
     private void BuildNode(int index, int first, int count)
@@ -86,6 +170,8 @@ internal sealed class StaticTree
         Select(first, first + count - 1, first + half, axis);
         var left = nodeCount;
         nodeCount += 2;
+        parents[left] = index;
+        parents[left + 1] = index;
         nodes[index].first = left;
         nodes[index].count = 0;
         BuildNode(left, first, half);
@@ -155,7 +241,7 @@ internal sealed class StaticTree
                 for (var i = node.first; i < node.first + node.count; i++)
                 {
                     var c = items[i];
-                    if (c.inTree && c.shape.BoundsOverlap(mn, mx))
+                    if (Holds(c, i) && c.shape.BoundsOverlap(mn, mx))
                     {
                         into.Add(c);
                     }
@@ -194,7 +280,7 @@ internal sealed class StaticTree
                 for (var i = node.first; i < node.first + node.count; i++)
                 {
                     var c = items[i];
-                    if (!c.inTree || !filter.Accepts(c))
+                    if (!Holds(c, i) || !filter.Accepts(c))
                     {
                         continue;
                     }
@@ -265,7 +351,7 @@ internal sealed class StaticTree
                 for (var i = node.first; i < node.first + node.count; i++)
                 {
                     var c = items[i];
-                    if (c.inTree && filter.Accepts(c) && c.shape.BoundsOverlap(mn, mx) && ShapeIntersection.OverlapsSphere(c.shape, center, radius))
+                    if (Holds(c, i) && filter.Accepts(c) && c.shape.BoundsOverlap(mn, mx) && ShapeIntersection.OverlapsSphere(c.shape, center, radius))
                     {
                         into.Add(c);
                     }

@@ -15,6 +15,9 @@ public static class KitTestScene
     public const float LaneWidth = 2f;
     public const float Spacing = 10f;
 
+    /// <summary>Room round the roads for full-speed runs.</summary>
+    public const float GroundSize = 1000f;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
@@ -29,7 +32,7 @@ public static class KitTestScene
 
         var world = new GameObject("World") { isStatic = true };
         var w = world.transform;
-        var ground = KitShapes.Part(PrimitiveType.Cube, new Color(0.33f, 0.5f, 0.28f), w, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), "Ground");
+        var ground = KitShapes.Part(PrimitiveType.Cube, new Color(0.33f, 0.5f, 0.28f), w, new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), "Ground");
         ground.AddComponent<BoxCollider>();
         ground.isStatic = true;
         Road(w, new Vector3(0f, 0f, -HalfWidth), new Vector3(2f * HalfLength + 8f, 0f, 8f));
@@ -81,7 +84,7 @@ public static class KitTestScene
         var parkedAt = loop[3].transform.position + new Vector3(0f, 0f, -5.5f);
         KitCar.Build("Parked Car", new Color(0.2f, 0.6f, 0.3f), parkedAt, Quaternion.Euler(0f, 90f, 0f), VehicleStatus.EmptyOff, withDriver: false);
 
-        KitBike.Build("Bike", new Color(0.1f, 0.1f, 0.12f), new Vector3(12f, 0f, 2f), Quaternion.Euler(0f, 30f, 0f), VehicleStatus.EmptyOn);
+        keys.bike = KitBike.Build("Bike", new Color(0.1f, 0.1f, 0.12f), new Vector3(12f, 0f, 2f), Quaternion.Euler(0f, 30f, 0f), VehicleStatus.EmptyOn).GetComponent<TrafficDriver>();
         keys.helicopter = KitHelicopter.Build("Helicopter", new Color(0.15f, 0.35f, 0.6f), new Vector3(-20f, 0.04f, -8f), Quaternion.Euler(0f, 60f, 0f)).GetComponent<HelicopterFlightController>();
         var tank = KitTank.Build("Tank", new Vector3(-20f, 0f, 10f), Quaternion.Euler(0f, 120f, 0f), out var tankControls);
 

@@ -11,7 +11,7 @@ public static class KitTank
         var tank = new GameObject(name) { tag = "Tank" };
         tank.transform.SetPositionAndRotation(groundPosition, rotation);
         var t = tank.transform;
-        TemplateParts.Hull(tank, new Vector3(0f, 1f, 0f), new Vector3(3.4f, 1.6f, 6.4f), 30000f);
+        TemplateParts.Hull(tank, new Vector3(0f, 0.9f, 0f), new Vector3(3.4f, 1.8f, 6.4f), 30000f);
 
         var olive = new Color(0.33f, 0.38f, 0.22f);
         var dark = new Color(0.1f, 0.1f, 0.09f);

@@ -103,7 +103,7 @@ public static class VehicleTemplates
     {
         var tank = new GameObject(TemplateNames.Tank) { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = tank.transform;
-        TemplateParts.Hull(tank, new Vector3(0f, 1f, 0f), new Vector3(3.4f, 1.6f, 6.4f), 20000f);
+        TemplateParts.Hull(tank, new Vector3(0f, 0.9f, 0f), new Vector3(3.4f, 1.8f, 6.4f), 20000f);
         var olive = Color.FromBytes(80, 92, 52);
         var dark = Color.FromBytes(34, 36, 30);
         TemplateParts.Part(t, PrimitiveType.Cube, olive, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 1f, 6.2f), "Hull");

@@ -3,12 +3,14 @@ using Overtown.Platform.Kits;
 namespace Overtown.Game.TestScenes;
 
 /// <summary>Switches what the kit scene shows, for trying the kits by hand: 1 walk, 2 watch the traffic
-/// (Tab picks the next car), 3 drive the watched car, 4 fly the helicopter, 5 get in or out of the tank.</summary>
+/// (Tab picks the next car), 3 drive the watched car, 4 fly the helicopter, 5 get in or out of the tank, 6 ride the
+/// motorbike. The walker stands still while something else is driven.</summary>
 public sealed class KitSceneKeys : Behaviour
 {
     public GameObject? walker;
     public List<TrafficDriver> cars = new();
     public HelicopterFlightController? helicopter;
+    public TrafficDriver? bike;
     public GameObject? tank;
 
     public int watched;
@@ -42,11 +44,16 @@ public sealed class KitSceneKeys : Behaviour
         {
             ToggleTank();
         }
+        else if (Input.GetKeyDown(KeyCode.Alpha6))
+        {
+            RideBike();
+        }
     }
 
     public void Walk()
     {
         Release();
+        WalkerControls(true);
         var tm = TrafficManager.instance;
         if (tm is null)
         {
@@ -78,9 +85,24 @@ public sealed class KitSceneKeys : Behaviour
         {
             return;
         }
-        driven = cars[watched];
+        Drive(cars[watched], cars[watched].GetComponent<CarFittings>()?.cameraViewSetting);
+    }
+
+    public void RideBike()
+    {
+        Release();
+        if (bike is not null)
+        {
+            Drive(bike, bike.GetComponent<BikeFittings>()?.cameraViewSetting);
+        }
+    }
+
+    private void Drive(TrafficDriver vehicle, CameraViewSetting? view)
+    {
+        driven = vehicle;
         driven.vehicleStatus = VehicleStatus.Player;
-        Follow(driven.transform, driven.GetComponent<CarFittings>()?.cameraViewSetting);
+        WalkerControls(false);
+        Follow(driven.transform, view);
     }
 
     public void FlyHelicopter()
@@ -91,6 +113,7 @@ public sealed class KitSceneKeys : Behaviour
             return;
         }
         helicopter.enabled = true;
+        WalkerControls(false);
         Follow(helicopter.transform, new CameraViewSetting { distance = 12f, height = 3f, Angle = 10f });
     }
 
@@ -104,6 +127,7 @@ public sealed class KitSceneKeys : Behaviour
         hub.TankToggle();
         if (hub.tankCounter == 1)
         {
+            WalkerControls(false);
             Follow(tank.transform, new CameraViewSetting { distance = 12f, height = 3f, Angle = 10f });
         }
         else
@@ -112,11 +136,20 @@ public sealed class KitSceneKeys : Behaviour
         }
     }
 
+    private void WalkerControls(bool on)
+    {
+        if (walker is not null && walker.GetComponent<CharacterUserControl>() is { } controls)
+        {
+            controls.enabled = on;
+        }
+    }
+
     private void Release()
     {
         if (driven is not null)
         {
-            driven.vehicleStatus = VehicleStatus.AI;
+            // A parked bike stays parked; a traffic car goes back to its lane.
+            driven.vehicleStatus = driven == bike ? VehicleStatus.EmptyOn : VehicleStatus.AI;
             driven = null;
         }
         if (helicopter is not null)

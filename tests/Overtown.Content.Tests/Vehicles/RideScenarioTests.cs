@@ -113,6 +113,9 @@ public class RideScenarioTests
         Assert.True(city.hud.panels.vehicleControl!.activeSelf);
         Assert.Equal(bike.sitPoint, city.player.transform.parent);
 
+        // Out across the street once no traffic is coming.
+        Assert.True(city.loop.RunUntil(() => !EngineObject.FindObjectsOfType<TrafficDriver>().Any(d =>
+            d.vehicleStatus == VehicleStatus.AI && Vector3.Distance(d.transform.position, bike.transform.position) < 40f), 30f));
         var start = bike.transform.position;
         city.keys.Hold(KeyCode.W);
         city.loop.RunSeconds(5f);

@@ -112,7 +112,7 @@ public class FlightTests
         loop.RunSeconds(2f);
         tank.Move(0f, 0f, 0f, 0f);
         loop.RunSeconds(2f);
-        Assert.True((go.transform.position - at).Flat().Length() < 8f); // slowed from its run, no drift sideways
+        Assert.True((go.transform.position - at).Flat().Length() < 12f); // braked from its run, no drift sideways
         Assert.InRange(go.transform.eulerAngles.Y, 80f, 100f);
         Assert.InRange(tank.turretAngle, 110f, 130f);
     }

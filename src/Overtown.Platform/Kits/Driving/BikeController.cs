@@ -1,12 +1,13 @@
 namespace Overtown.Platform.Kits;
 
-/// <summary>A motorbike's physics: the car model on a shorter wheel base, with the frame leaning into turns.</summary>
+/// <summary>A motorbike's physics: the car model on a shorter wheel base, with the frame leaning into turns as far
+/// as the sideways pull of the turn asks.</summary>
 public sealed class BikeController : VehicleController
 {
     /// <summary>The part that leans (frame and rider); leave empty for no lean.</summary>
     public Transform? leanBody;
 
-    public float maxLeanAngle = 30f;
+    public float maxLeanAngle = 45f;
 
     private Quaternion leanRest = Quaternion.Identity;
     private float lean;
@@ -16,7 +17,7 @@ public sealed class BikeController : VehicleController
         wheelBase = 1.5f;
         acceleration = 8f;
         topSpeed = 150f;
-        grip = 12f;
+        grip = 1.25f;
     }
 
     protected internal override void Awake()
@@ -35,7 +36,9 @@ public sealed class BikeController : VehicleController
         {
             return;
         }
-        var target = -currentSteerAngle / MathF.Max(1f, maxSteerAngle) * maxLeanAngle * Mathf.Clamp01(MathF.Abs(forwardSpeed) / 8f);
+        // Balanced in a turn: the lean whose tangent is the sideways pull over gravity.
+        var pull = forwardSpeed * yawRate / MathF.Max(0.1f, MathF.Abs(Physics.gravity.Y));
+        var target = Mathf.Clamp(-MathF.Atan(pull) * Mathf.Rad2Deg, -maxLeanAngle, maxLeanAngle);
         lean = Mathf.MoveTowards(lean, target, 90f * Time.deltaTime);
         leanBody.localRotation = leanRest * Quaternion.Euler(0f, 0f, lean);
     }

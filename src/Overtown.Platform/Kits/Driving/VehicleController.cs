@@ -1,7 +1,9 @@
 namespace Overtown.Platform.Kits;
 
 /// <summary>Arcade wheeled-vehicle physics over a <see cref="Rigidbody"/>: the engine pushes along the heading,
-/// brakes and rolling resistance slow it, steering turns the heading with speed, side slip dies away, and a
+/// brakes and rolling resistance slow it, steering turns the heading as far as the tyres' grip allows (past it the
+/// front washes wide and scrubs speed), the tyres pull the velocity round after the heading no harder than their
+/// grip, so a hand-brake turn slides; walls take the square part of a hit and let the car run along them; and a
 /// ray from the axle keeps the body at wheel height over the ground.</summary>
 /// <remarks>The object's origin is the axle plane; its collision volumes should sit above it. Drivers call
 /// <see cref="Move"/> each physics step (a <see cref="TrafficDriver"/> does).</remarks>
@@ -11,6 +13,9 @@ public abstract class VehicleController : Behaviour
     public float reverseTopSpeed = 25f;  // km/h
     public float acceleration = 7f;      // m/s² at full throttle from rest
     public float brakeDeceleration = 16f;
+
+    /// <summary>Deceleration with the rear wheels locked by the hand brake, m/s².</summary>
+    public float handbrakeDeceleration = 5f;
     public float rollingResistance = 0.8f;
     public float maxSteerAngle = 35f;
 
@@ -19,8 +24,21 @@ public abstract class VehicleController : Behaviour
 
     public float wheelBase = 2.6f;
 
-    /// <summary>How fast side slip dies away, per second.</summary>
-    public float grip = 10f;
+    /// <summary>Sideways grip of the tyres, in g: the most the heading and the velocity can be turned.</summary>
+    public float grip = 1.15f;
+
+    /// <summary>Share of the grip left while the hand brake locks the rear wheels.</summary>
+    public float handbrakeGrip = 0.3f;
+
+    /// <summary>Share of a wall hit's speed along the wall that the car keeps.</summary>
+    public float wallSlide = 0.85f;
+
+    /// <summary>Share of a wall hit's square-on speed that comes back as a bounce.</summary>
+    public float wallBounce = 0.2f;
+
+    /// <summary>A vehicle this far below where it last stood on the ground has fallen out of the world and is
+    /// put back there.</summary>
+    public float fallLimit = 40f;
 
     /// <summary>Wheel radius; 0 means the wheels have collapsed and the vehicle can no longer drive.</summary>
     public float wheelRadius = 0.35f;
@@ -53,6 +71,10 @@ public abstract class VehicleController : Behaviour
     private readonly List<Vector3> wheelScales = new();
     private readonly List<Quaternion> wheelRotations = new();
     private bool missingBodyReported;
+    private Vector3 velocityBeforeContact;
+    private Vector3 safePosition;
+    private Quaternion safeRotation = Quaternion.Identity;
+    private bool hasSafePlace;
 
     public bool isGrounded { get; private set; }
 
@@ -63,6 +85,12 @@ public abstract class VehicleController : Behaviour
     public float speedKmh => MathF.Abs(forwardSpeed) * 3.6f;
 
     public float currentSteerAngle { get; private set; }
+
+    /// <summary>Turn rate of the heading, radians per second, positive to the right.</summary>
+    public float yawRate { get; private set; }
+
+    /// <summary>Angle between the heading and the way the car is moving, degrees (0 when slow).</summary>
+    public float slipAngle { get; private set; }
 
     /// <summary>Current gear: 0 is reverse, 1 and up forward.</summary>
     public int gear { get; private set; } = 1;
@@ -131,6 +159,11 @@ public abstract class VehicleController : Behaviour
     {
         var rb = body!;
         var pos = transform.position;
+        if (hasSafePlace && pos.Y < safePosition.Y - fallLimit)
+        {
+            PutBack(rb);
+            return;
+        }
         var fwd = transform.forward.Flat().normalized;
         if (fwd == Vector3.Zero)
         {
@@ -145,6 +178,7 @@ public abstract class VehicleController : Behaviour
         var reach = Mathf.Max(0f, wheelRadius) + suspensionTravel;
         isGrounded = KitPhysics.RaycastOthers(transform, pos + Vector3.UnitY * 0.05f, -Vector3.UnitY, reach + 0.05f, groundMask, out var ground);
         var cmd = engineOn ? Mathf.Clamp(throttleInput - brakeInput, -1f, 1f) : -brakeInput * Mathf.Sign(vf);
+        yawRate = 0f;
         if (isGrounded)
         {
             // A stiff spring to wheel height, with this step's gravity taken back out.
@@ -160,18 +194,31 @@ public abstract class VehicleController : Behaviour
             }
             if (wheelRadius > 0f)
             {
+                var g = MathF.Abs(Physics.gravity.Y);
+                var sideGrip = grip * g * (handbrakeInput ? handbrakeGrip : 1f);
                 vf = Drive(vf, cmd, dt);
-                vr *= MathF.Exp(-grip * dt);
                 currentSteerAngle = steerInput * SteerLimit(vf);
-                var yawRate = vf * MathF.Tan(currentSteerAngle * Mathf.Deg2Rad) / MathF.Max(0.5f, wheelBase);
+                var wanted = vf * MathF.Tan(currentSteerAngle * Mathf.Deg2Rad) / MathF.Max(0.5f, wheelBase);
+                yawRate = Turn(wanted, vf, vr, g);
+                if (!handbrakeInput && MathF.Abs(wanted) > MathF.Abs(yawRate) + 1e-4f)
+                {
+                    // The front washes wide: the tyres scrub off speed the harder they are asked past their grip.
+                    var excess = 1f - MathF.Abs(yawRate) / MathF.Abs(wanted);
+                    vf = Mathf.MoveTowards(vf, 0f, excess * 0.2f * grip * g * dt);
+                }
                 var yaw = yawRate * dt * Mathf.Rad2Deg;
                 if (yaw != 0f)
                 {
                     var turn = Quaternion.AngleAxis(yaw, Vector3.UnitY);
                     rb.MoveRotation(Quaternion.Normalize(turn * transform.rotation));
+                    // The velocity stays where it was; the tyres pull it round below.
+                    var flat = fwd * vf + right * vr;
                     fwd = turn.Rotate(fwd);
                     right = new Vector3(fwd.Z, 0f, -fwd.X);
+                    vf = Vector3.Dot(flat, fwd);
+                    vr = Vector3.Dot(flat, right);
                 }
+                vr = Mathf.MoveTowards(vr, 0f, sideGrip * dt);
             }
             else
             {
@@ -180,10 +227,91 @@ public abstract class VehicleController : Behaviour
                 vr = Mathf.MoveTowards(vr, 0f, 6f * dt);
                 currentSteerAngle = 0f;
             }
+            if (MathF.Abs(vy) < 1f)
+            {
+                safePosition = pos;
+                safeRotation = transform.rotation;
+                hasSafePlace = true;
+            }
         }
+        var planar = MathF.Sqrt(vf * vf + vr * vr);
+        slipAngle = planar > 2f ? MathF.Atan2(MathF.Abs(vr), MathF.Abs(vf)) * Mathf.Rad2Deg : 0f;
         rb.velocity = fwd * vf + right * vr + Vector3.UnitY * vy;
+        velocityBeforeContact = rb.velocity;
         forwardSpeed = vf;
         UpdateGearbox(vf, cmd);
+    }
+
+    /// <summary>The heading's turn rate from the one the steering asks for: bounded by the tyres' grip, or, with
+    /// the rear wheels locked, free to swing the tail out until the slide straightens it.</summary>
+    private float Turn(float wanted, float vf, float vr, float g)
+    {
+        var speed = MathF.Max(1f, MathF.Sqrt(vf * vf + vr * vr));
+        var limit = grip * g / speed;
+        if (!handbrakeInput)
+        {
+            return Mathf.Clamp(wanted, -limit, limit);
+        }
+        // The tail comes round while the slide is shallow and stops coming once the car is well across.
+        var slide = MathF.Atan2(MathF.Abs(vr), MathF.Max(0.1f, MathF.Abs(vf))) * Mathf.Rad2Deg;
+        var swing = Mathf.Clamp(wanted, -2.5f * limit, 2.5f * limit);
+        return swing * Mathf.Clamp01(1f - slide / 55f);
+    }
+
+    /// <summary>Back where it last stood on the ground, at rest.</summary>
+    private void PutBack(Rigidbody rb)
+    {
+        Log.Info($"{name} fell out of the world and was put back on the ground");
+        rb.velocity = Vector3.Zero;
+        rb.position = safePosition + Vector3.UnitY * 0.3f;
+        rb.rotation = safeRotation;
+        transform.SetPositionAndRotation(safePosition + Vector3.UnitY * 0.3f, safeRotation);
+        forwardSpeed = 0f;
+    }
+
+    /// <summary>Against a wall the square-on speed goes, a little of it coming back as a bounce, and a glancing hit
+    /// runs on along the wall with the car turned to it. Other bodies are left to the physics.</summary>
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (body is null || body.isKinematic || collision.rigidbody is not null || collision.contactCount == 0)
+        {
+            return;
+        }
+        var before = velocityBeforeContact.Flat();
+        var speed = before.Length();
+        var n = collision.GetContact(0).normal.Flat();
+        if (speed < 1f || n.LengthSquared() < 0.25f)
+        {
+            // Ground, kerbs under the wheels, or a touch.
+            return;
+        }
+        n = Vector3.Normalize(n);
+        var into = Vector3.Dot(before, n);
+        if (into > 0f)
+        {
+            n = -n;
+            into = -into;
+        }
+        if (into > -0.5f)
+        {
+            return;
+        }
+        var along = before - n * into;
+        var after = along * wallSlide - n * (into * wallBounce);
+        body.velocity = new Vector3(after.X, body.velocity.Y, after.Z);
+        velocityBeforeContact = body.velocity;
+        // Nosed in at a shallow angle, the car swings round to run along the wall.
+        var fwd = transform.forward.Flat();
+        if (along.LengthSquared() > 1f && fwd.LengthSquared() > 1e-4f)
+        {
+            var dir = Vector3.Normalize(along) * MathF.Sign(Vector3.Dot(fwd, along) == 0f ? 1f : Vector3.Dot(fwd, along));
+            var angle = MathF.Acos(Mathf.Clamp(Vector3.Dot(Vector3.Normalize(fwd), dir), -1f, 1f)) * Mathf.Rad2Deg;
+            if (angle < 50f)
+            {
+                var yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
+                body.MoveRotation(Quaternion.Euler(0f, yaw, 0f));
+            }
+        }
     }
 
     /// <summary>The steering lock at a speed along the heading, in degrees.</summary>
@@ -196,7 +324,7 @@ public abstract class VehicleController : Behaviour
         var reverseTop = reverseTopSpeed / 3.6f;
         if (handbrakeInput)
         {
-            return Mathf.MoveTowards(vf, 0f, brakeDeceleration * dt);
+            return Mathf.MoveTowards(vf, 0f, handbrakeDeceleration * dt);
         }
         if (cmd > 0f)
         {
@@ -204,7 +332,9 @@ public abstract class VehicleController : Behaviour
             {
                 return Mathf.MoveTowards(vf, 0f, brakeDeceleration * cmd * dt);
             }
-            return MathF.Min(top, vf + acceleration * cmd * Mathf.Clamp01(1f - vf / top) * dt);
+            // Strong pull through the middle of the range that fades only near the top.
+            var share = vf / top;
+            return MathF.Min(top, vf + acceleration * cmd * Mathf.Clamp01(1f - share * share) * dt);
         }
         if (cmd < 0f)
         {

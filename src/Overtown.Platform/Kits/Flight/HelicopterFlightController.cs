@@ -1,23 +1,38 @@
 namespace Overtown.Platform.Kits;
 
 /// <summary>Helicopter flight over a <see cref="Rigidbody"/>, flown from the keyboard while enabled:
-/// Space raises and LeftShift lowers the engine force, W/S pitch forward and back, A/D turn, Q/E roll.
-/// Left alone in the air the engine settles to a hover; with the controller disabled, or the engine force at 0,
-/// the helicopter falls like any body.</summary>
+/// Space climbs and LeftShift sinks at a steady rate, W/S drive it forward and back with the nose dipped, A/D turn,
+/// Q/E slip sideways. Left alone in the air it holds its height; an engine at 0 force stays off until Space, and
+/// with the controller disabled the helicopter falls like any body.</summary>
 public sealed class HelicopterFlightController : Behaviour
 {
     /// <summary>Strongest engine force, in multiples of the helicopter's weight.</summary>
     public float maxLift = 2f;
 
     /// <summary>How fast the engine force changes, in weights per second.</summary>
-    public float engineRate = 0.6f;
+    public float engineRate = 6f;
 
-    public float maxTilt = 25f;
-    public float tiltSpeed = 60f;
+    /// <summary>Climb and sink rates with Space and LeftShift held, m/s.</summary>
+    public float climbSpeed = 6f;
+
+    public float sinkSpeed = 4.5f;
+
+    /// <summary>How hard the engine chases the wanted climb rate, per second.</summary>
+    public float verticalResponse = 3f;
+
+    /// <summary>Horizontal push at full forward or sideways input, m/s².</summary>
+    public float forwardThrust = 15f;
+
+    public float sideThrust = 8f;
+
+    /// <summary>How far the body dips and banks with the input; looks only, the push does the flying.</summary>
+    public float maxTilt = 10f;
+
+    public float tiltSpeed = 40f;
     public float yawSpeed = 70f;
 
-    /// <summary>Horizontal and vertical damping per second while the rotor turns.</summary>
-    public float airDrag = 0.4f;
+    /// <summary>Horizontal damping per second while the rotor turns: with <see cref="forwardThrust"/> it sets the top speed.</summary>
+    public float airDrag = 0.28f;
 
     public float groundCheckDistance = 0.4f;
     public int groundMask = Physics.AllLayers & ~(1 << 2);
@@ -78,25 +93,22 @@ public sealed class HelicopterFlightController : Behaviour
     internal void Fly(float lift, float pitchInput, float yawInput, float rollInput, float dt)
     {
         var rb = body!;
-        var weight = rb.mass * MathF.Abs(Physics.gravity.Y);
+        var g = MathF.Abs(Physics.gravity.Y);
+        var weight = rb.mass * g;
         var grounded = isOnGround;
-        var step = engineRate * weight * dt;
-        if (lift > 0f)
+        float wanted;
+        if (lift <= 0f && (grounded || engineForce <= 0f))
         {
-            engineForce = MathF.Min(maxLift * weight, engineForce + step * lift);
+            // Resting, or an engine that is off: the rotor winds down.
+            wanted = 0f;
         }
-        else if (lift < 0f)
+        else
         {
-            engineForce = MathF.Max(0f, engineForce + step * lift);
+            var climb = lift > 0f ? climbSpeed * lift : lift < 0f ? sinkSpeed * lift : 0f;
+            var push = Mathf.Clamp((climb - rb.velocity.Y) * verticalResponse, -0.9f * g, (maxLift - 1f) * g);
+            wanted = rb.mass * (g + push);
         }
-        else if (engineForce > 0f && !grounded)
-        {
-            // Hands off in the air: hold height, the tilt's share of the push included.
-            var hover = weight / MathF.Max(0.5f, MathF.Cos(pitch * Mathf.Deg2Rad) * MathF.Cos(roll * Mathf.Deg2Rad));
-            hover *= 1f - Mathf.Clamp(rb.velocity.Y * 0.5f, -0.8f, 0.8f);
-            engineForce = Mathf.MoveTowards(engineForce, hover, step * 5f);
-        }
-        engineForce = Mathf.Clamp(engineForce, 0f, maxLift * weight);
+        engineForce = Mathf.Clamp(Mathf.MoveTowards(engineForce, wanted, engineRate * weight * dt), 0f, maxLift * weight);
 
         var airborne = !grounded || engineForce > weight;
         var yaw = transform.eulerAngles.Y;
@@ -104,16 +116,24 @@ public sealed class HelicopterFlightController : Behaviour
         {
             yaw += Mathf.Clamp(yawInput, -1f, 1f) * yawSpeed * dt;
         }
-        var pitchTarget = airborne ? Mathf.Clamp(pitchInput, -1f, 1f) * maxTilt : 0f;
-        var rollTarget = airborne ? -Mathf.Clamp(rollInput, -1f, 1f) * maxTilt : 0f;
-        pitch = Mathf.MoveTowards(pitch, pitchTarget, tiltSpeed * dt);
-        roll = Mathf.MoveTowards(roll, rollTarget, tiltSpeed * dt);
+        var forward = airborne ? Mathf.Clamp(pitchInput, -1f, 1f) : 0f;
+        var side = airborne ? Mathf.Clamp(rollInput, -1f, 1f) : 0f;
+        pitch = Mathf.MoveTowards(pitch, forward * maxTilt, tiltSpeed * dt);
+        roll = Mathf.MoveTowards(roll, -side * maxTilt, tiltSpeed * dt);
+        var heading = Quaternion.Euler(0f, yaw, 0f);
         rb.MoveRotation(Quaternion.Euler(pitch, yaw, roll));
 
         if (engineForce > 0f)
         {
-            rb.AddForce(transform.up * engineForce, ForceMode.Force);
-            rb.velocity *= MathF.Exp(-airDrag * dt);
+            rb.AddForce(Vector3.UnitY * engineForce, ForceMode.Force);
+            if (airborne)
+            {
+                var thrust = heading.Rotate(Vector3.UnitZ) * (forward * forwardThrust) + heading.Rotate(Vector3.UnitX) * (side * sideThrust);
+                rb.AddForce(thrust * rb.mass, ForceMode.Force);
+            }
+            var v = rb.velocity;
+            var keep = MathF.Exp(-airDrag * dt);
+            rb.velocity = new Vector3(v.X * keep, v.Y, v.Z * keep);
         }
     }
 

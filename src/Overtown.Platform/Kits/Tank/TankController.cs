@@ -5,9 +5,12 @@ namespace Overtown.Platform.Kits;
 /// <see cref="TankUserControl"/> or a script.</summary>
 public sealed class TankController : Behaviour
 {
-    public float moveSpeed = 7f;      // m/s
-    public float reverseSpeed = 3f;
-    public float acceleration = 4f;
+    public float moveSpeed = 14f;     // m/s
+    public float reverseSpeed = 5f;
+    public float acceleration = 5f;
+
+    /// <summary>Slowing down or turning the drive round: tracks brake far harder than they pull.</summary>
+    public float braking = 12f;
     public float turnSpeed = 45f;     // degrees per second
     public float turretTurnSpeed = 60f;
     public float barrelSpeed = 20f;
@@ -71,7 +74,8 @@ public sealed class TankController : Behaviour
         if (isGrounded)
         {
             var want = driveInput >= 0f ? driveInput * moveSpeed : driveInput * reverseSpeed;
-            forwardSpeed = Mathf.MoveTowards(forwardSpeed, want, acceleration * dt);
+            var slowing = MathF.Abs(want) < MathF.Abs(forwardSpeed) || want * forwardSpeed < 0f;
+            forwardSpeed = Mathf.MoveTowards(forwardSpeed, want, (slowing ? braking : acceleration) * dt);
             var yaw = turnInput * turnSpeed * dt;
             if (yaw != 0f)
             {

@@ -34,5 +34,6 @@ public static class GameContent
         CarTemplates.Register();
         VehicleTemplates.Register();
         EffectTemplates.Register();
+        AreaTemplates.Register();
     }
 }

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Overtown.Game.Population;
 
 /// <summary>A zone that loads two named pieces of the city when entered, the first at once and the second in the
-/// background, and removes both when left. Its volume's layers decide who sets it off; it tests no tags.</summary>
+/// background, and removes both when left. It tests no tags: <see cref="layers"/> decides who sets it off.</summary>
 public sealed class CreateAreaResources : Behaviour
 {
     public string area = "";
@@ -15,12 +15,16 @@ public sealed class CreateAreaResources : Behaviour
     /// <summary>Entering loads nothing and leaving removes nothing.</summary>
     public bool stop;
 
+    /// <summary>Layers whose volumes set the zone off. Physics pairs every layer with every other, so the zone
+    /// keeps its own list; the city gives it the player's layer alone.</summary>
+    public int layers = Physics.AllLayers;
+
     // Each entry is a visit; a background load finishing after its visit ended places nothing.
     private int visit;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (loaded)
+        if (!SetsOff(other) || loaded)
         {
             return;
         }
@@ -36,6 +40,10 @@ public sealed class CreateAreaResources : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (!SetsOff(other))
+        {
+            return;
+        }
         if (!stop)
         {
             Destroy(first);
@@ -45,6 +53,8 @@ public sealed class CreateAreaResources : Behaviour
         }
         loaded = false;
     }
+
+    private bool SetsOff(Collider other) => (layers & (1 << other.gameObject.layer)) != 0;
 
     private IEnumerator LoadSecond(int forVisit)
     {

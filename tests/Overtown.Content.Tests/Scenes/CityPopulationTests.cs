@@ -1,5 +1,6 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Content.Scenes.Interiors;
+using Overtown.Content.Templates;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
@@ -94,6 +95,38 @@ public class CityPopulationTests
         Assert.DoesNotContain(first, g => g.Exists());
         Assert.True(m.currentPedestrians > 0 && m.currentVehicles > 0, "nobody came to the new street");
         AssertPeopleOnPavementsAndCarsInLanes();
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    private static int Copies(string name) => EngineObject.FindObjectsOfType<Transform>().Count(t => t.parent is null && t.name == name + "(Clone)");
+
+    [Fact]
+    public void The_market_stalls_come_with_the_player_and_go_with_them_the_venue_gear_stays_and_the_cafe_opens_near_and_goes_once_far_and_unseen()
+    {
+        var loop = CityAtTheStart();
+        var player = GameObject.FindWithTag("Player")!;
+        loop.RunSeconds(1f);
+        Assert.Equal(1, Copies(AreaTemplates.FitnessGear));
+        Assert.Equal((0, 0), (Copies(AreaTemplates.Cafe), Copies(AreaTemplates.MarketStalls)));
+
+        void Visit(Vector3 at)
+        {
+            player.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+            player.transform.position = at;
+            loop.RunSeconds(1f);
+        }
+        Visit(AreaTemplates.SkyDeckPlaza.CentreAt(CityPlaces.Ground + 0.2f));
+        Assert.Equal(1, Copies(AreaTemplates.Cafe));
+        Visit(AreaTemplates.Market.CentreAt(CityPlaces.Ground + 0.2f));
+        Assert.Equal((1, 1), (Copies(AreaTemplates.MarketStalls), Copies(AreaTemplates.MarketAwnings)));
+        Visit(AreaTemplates.Kiosk + new Vector3(10f, 0.2f, 0f));
+        Assert.Equal((0, 0), (Copies(AreaTemplates.MarketStalls), Copies(AreaTemplates.MarketAwnings)));
+        Assert.Equal(1, Copies(AreaTemplates.ParkKiosk));
+        Visit(CityPlaces.StartSpot);
+        Assert.Equal(0, Copies(AreaTemplates.ParkKiosk));
+        // The café on the far side of town went as soon as nobody could see it; the club's gear never goes.
+        Assert.Equal(0, Copies(AreaTemplates.Cafe));
+        Assert.Equal(1, Copies(AreaTemplates.FitnessGear));
         Assert.Equal("", ContentFixture.Errors());
     }
 }

@@ -6,6 +6,7 @@ public class ZoneTests
 {
     private static readonly Vector3 Inside = Vector3.Zero;
     private static readonly Vector3 Outside = new(50f, 0f, 0f);
+    private const int PlayerLayer = 8;
 
     private sealed class Zone
     {
@@ -32,6 +33,15 @@ public class ZoneTests
             f.loop.RunFrames(frames);
         }
 
+        public GameObject Stranger()
+        {
+            var stranger = new GameObject("stranger");
+            stranger.AddComponent<CapsuleCollider>();
+            stranger.AddComponent<Rigidbody>().isKinematic = true;
+            stranger.transform.position = Inside;
+            return stranger;
+        }
+
         public static int Copies(string name) => EngineObject.FindObjectsOfType<Transform>().Count(t => t.name == name + "(Clone)");
     }
 
@@ -40,7 +50,12 @@ public class ZoneTests
     {
         var z = new Zone();
         var loader = z.zone.AddComponent<CreateAreaResources>();
-        (loader.area, loader.area1) = ("piece", "second piece");
+        (loader.area, loader.area1, loader.layers) = ("piece", "second piece", 1 << PlayerLayer);
+        z.walker.layer = PlayerLayer;
+        // Someone on another layer walking in and out changes nothing.
+        var stranger = z.Stranger();
+        z.f.loop.RunFrames(3);
+        Assert.False(loader.loaded);
 
         z.walker.transform.position = Inside;
         Assert.True(z.f.loop.RunUntil(() => loader.loaded, 0.2f));
@@ -50,6 +65,9 @@ public class ZoneTests
         z.Go(Inside + Vector3.UnitX);
         Assert.Equal((1, 1), (Zone.Copies("piece"), Zone.Copies("second piece")));
 
+        stranger.transform.position = Outside;
+        z.f.loop.RunFrames(3);
+        Assert.Equal((1, 1), (Zone.Copies("piece"), Zone.Copies("second piece")));
         z.Go(Outside);
         Assert.False(loader.loaded);
         Assert.Equal((0, 0), (Zone.Copies("piece"), Zone.Copies("second piece")));
@@ -85,10 +103,7 @@ public class ZoneTests
         z.Go(Inside);
         Assert.Equal(1, Zone.Copies("piece"));
 
-        var stranger = new GameObject("stranger");
-        stranger.AddComponent<CapsuleCollider>();
-        stranger.AddComponent<Rigidbody>().isKinematic = true;
-        stranger.transform.position = Inside;
+        var stranger = z.Stranger();
         z.f.loop.RunFrames(3);
         stranger.transform.position = Outside;
         z.f.loop.RunFrames(3);

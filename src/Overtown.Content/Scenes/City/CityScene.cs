@@ -61,10 +61,10 @@ public static class CityScene
         NavMesh.Build(nav);
         yield return 0.8f;
 
-        BuildPlaces(plan, look);
+        var places = BuildPlaces(plan, look);
         yield return 0.9f;
 
-        BuildSystems(plan, scene);
+        BuildSystems(plan, scene, places);
         CityStory.Build(scene);
         yield return 1f;
     }
@@ -199,7 +199,7 @@ public static class CityScene
 
     // ---- places ---------------------------------------------------------------------------------
 
-    private static void BuildPlaces(CityPlan plan, CityLook look)
+    private static Transform BuildPlaces(CityPlan plan, CityLook look)
     {
         var places = new GameObject("Places");
         var t = places.transform;
@@ -234,6 +234,7 @@ public static class CityScene
 
         BuildShowroom(t, look);
         BuildRides();
+        return t;
     }
 
     /// <summary>What stands ready to be taken besides the traffic: the helicopter on the roof pad, a motorbike by
@@ -284,7 +285,7 @@ public static class CityScene
 
     // ---- systems --------------------------------------------------------------------------------
 
-    private static void BuildSystems(CityPlan plan, Scene scene)
+    private static void BuildSystems(CityPlan plan, Scene scene, Transform places)
     {
         // The street cameras see 450 m: the fog has swallowed the blocks beyond, and drawing them cost a
         // software rasteriser a quarter of its frame.
@@ -324,6 +325,7 @@ public static class CityScene
 
         var entry = new GameObject("City Entry").AddComponent<CityEntry>();
         entry.cam = orbit;
+        CityAreas.Build(places, entry);
         // The spawner searches round itself, so it goes where the player goes.
         var spawner = new GameObject("Traffic Spawner");
         spawner.transform.position = CityPlaces.StartSpot;

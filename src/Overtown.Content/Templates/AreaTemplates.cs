@@ -106,10 +106,13 @@ public static class AreaTemplates
     {
         var root = Root(Cafe);
         var t = root.transform;
+        // The clean-up measures from the root, so the root stands in the middle of the café.
+        var centre = SkyDeckPlaza.CentreAt(CityPlaces.Ground);
+        t.position = centre;
         Renderer? first = null;
         for (var i = 0; i < 4; i++)
         {
-            var at = new Vector3(SkyDeckPlaza.centre.X, CityPlaces.Ground, SkyDeckPlaza.minZ + 8f + i * 13f);
+            var at = new Vector3(0f, 0f, SkyDeckPlaza.minZ + 8f + i * 13f - centre.Z);
             var table = TemplateParts.Part(t, PrimitiveType.Cylinder, Color.white, at + new Vector3(0f, 0.75f, 0f), new Vector3(1f, 0.04f, 1f), "Table");
             first ??= table.GetComponent<MeshRenderer>();
             TemplateParts.Part(t, PrimitiveType.Cylinder, Steel, at + new Vector3(0f, 1.3f, 0f), new Vector3(0.05f, 1.3f, 0.05f), "Shade Pole");

@@ -8,7 +8,11 @@ public sealed class CreateAreaResources : Behaviour
 {
     public string area = "";
     public string area1 = "";
+    /// <summary>The two copies while the player is inside.</summary>
+    [MayBeNone]
     public GameObject? first;
+
+    [MayBeNone]
     public GameObject? second;
     public bool loaded;
 

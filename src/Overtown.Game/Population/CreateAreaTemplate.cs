@@ -4,6 +4,8 @@ namespace Overtown.Game.Population;
 public sealed class CreateAreaTemplate : Behaviour
 {
     public Prefab? area;
+    /// <summary>The copy while the player is inside.</summary>
+    [MayBeNone]
     public GameObject? copy;
     public bool loaded;
 

@@ -48,6 +48,11 @@ public static class Program
                 }
                 return 1;
             }
+            options.replay = RecordingStart.Take(script);
+            if (options.replay is { } start)
+            {
+                TakeRecordingStart(options, start);
+            }
         }
 
         if (options.listScenes)
@@ -78,5 +83,30 @@ public static class Program
             return new HeadlessRunner(session).Run(script);
         }
         return new WindowRunner(session).Run(script);
+    }
+
+    /// <summary>A recording replays with the seed and scene it was made with. Its start writes stored settings, so
+    /// without a data folder named on the command line it gets a fresh one: a replay never writes over the
+    /// player's own save.</summary>
+    internal static void TakeRecordingStart(LaunchOptions options, RecordingStart start)
+    {
+        if (options.seedGiven && options.seed != start.seed)
+        {
+            Console.Error.WriteLine($"Overtown: the recording was made with seed {start.seed}; --seed {options.seed} is not used");
+        }
+        options.seed = start.seed;
+        if (start.scene is not null)
+        {
+            if (options.scene is not null && options.scene != start.scene)
+            {
+                Console.Error.WriteLine($"Overtown: the recording starts in \"{start.scene}\"; --scene {options.scene} is not used");
+            }
+            options.scene = start.scene;
+        }
+        if (options.dataDir is null)
+        {
+            options.dataDir = Path.Combine(Path.GetTempPath(), "overtown-replays", Guid.NewGuid().ToString("N"));
+            options.ownReplayFolder = true;
+        }
     }
 }

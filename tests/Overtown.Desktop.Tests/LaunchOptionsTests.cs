@@ -7,13 +7,14 @@ public class LaunchOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--seed", "-7", "--list-objects", "--list-scenes", "--fps"], out var error);
+        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--record", "b.txt", "--seed", "-7", "--list-objects", "--list-scenes", "--fps"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.headless);
         Assert.Equal("Render Bench", o.scene);
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal("a.txt", o.script);
+        Assert.Equal("b.txt", o.record);
         Assert.Equal(-7, o.seed);
         Assert.True(o.listObjects);
         Assert.True(o.listScenes);
@@ -28,6 +29,7 @@ public class LaunchOptionsTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--fast", "unknown option \"--fast\"")]
     [InlineData("City", "unknown option \"City\"")]
+    [InlineData("--script run.txt --record ./run.txt", "--record and --script name the same file")]
     public void RefusesMistakesWithAReason(string line, string reason)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);

@@ -59,6 +59,11 @@ public class ScriptParserTests
     [InlineData("expect scene", "expect scene needs a scene name")]
     [InlineData("set-key onlyName", "set-key needs NAME VALUE")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("seed 4", "seed must be the first command")]
+    [InlineData("scene City", "scene belongs right after seed")]
+    [InlineData("axis \"Mouse X\" 2", "the value from -1 to 1")]
+    [InlineData("screen 0 720", "screen needs a width and a height")]
+    [InlineData("move 3", "needs 2 arguments")]
     public void ReportsEachMistakeWithItsLine(string line, string reason)
     {
         var errors = new List<string>();

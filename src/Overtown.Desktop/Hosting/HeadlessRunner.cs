@@ -19,7 +19,7 @@ public sealed class HeadlessRunner : IScriptHost
 
     public int Run(List<ScriptCommand>? script)
     {
-        var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
+        var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out, session.recorder);
         const float dt = GameLoop.DefaultFrameTime;
         while (true)
         {

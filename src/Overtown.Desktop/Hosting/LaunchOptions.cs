@@ -1,3 +1,5 @@
+using Overtown.Desktop.Scripting;
+
 namespace Overtown.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -7,7 +9,15 @@ public sealed class LaunchOptions
     public string? scene;
     public string? dataDir;
     public string? script;
+    public string? record;
     public int seed;
+    public bool seedGiven;
+
+    /// <summary>The start of a recording being replayed: its settings go in before the first scene is built.</summary>
+    public RecordingStart? replay;
+
+    /// <summary>Set when the data folder was made for this replay, so the player's own save stays out of it.</summary>
+    public bool ownReplayFolder;
     public bool listObjects;
     public bool listScenes;
     public bool help;
@@ -20,6 +30,7 @@ public sealed class LaunchOptions
           --scene NAME        start in this scene instead of the first one
           --data-dir DIR      keep settings, the log and screenshots in DIR
           --script FILE       run an automation script (see the README for its commands)
+          --record FILE       write the session as a script that replays it (F8 in the window: a bug report)
           --seed N            seed of the game's random numbers (default 0)
           --list-objects      print the start scene's objects and their components, then exit
           --list-scenes       print the registered scenes in build order, then exit
@@ -52,7 +63,7 @@ public sealed class LaunchOptions
                 case "--help" or "-h" or "-?":
                     o.help = true;
                     break;
-                case "--scene" or "--data-dir" or "--script" or "--seed":
+                case "--scene" or "--data-dir" or "--script" or "--record" or "--seed":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -83,16 +94,30 @@ public sealed class LaunchOptions
                     {
                         o.script = value;
                     }
+                    else if (a == "--record")
+                    {
+                        o.record = value;
+                    }
                     else if (!int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
                     {
                         error = $"--seed needs a whole number, not \"{value}\"";
                         return null;
+                    }
+                    else
+                    {
+                        o.seedGiven = true;
                     }
                     break;
                 default:
                     error = $"unknown option \"{a}\"";
                     return null;
             }
+        }
+        if (o.record is not null && o.script is not null &&
+            string.Equals(Path.GetFullPath(o.record), Path.GetFullPath(o.script), StringComparison.Ordinal))
+        {
+            error = "--record and --script name the same file; the recording would write over the script it plays";
+            return null;
         }
         return o;
     }

@@ -13,6 +13,9 @@ public sealed class WindowDisplay
     /// <summary>A moved or resized window is stored once it has kept still this long, not at every frame of a drag.</summary>
     public const float StoreAfter = 0.5f;
 
+    /// <summary>Keeps a moved window's place for <see cref="Flush"/> instead of storing it once it keeps still.</summary>
+    public bool storeOnlyOnFlush;
+
     private WindowBounds last;
     private WindowBounds? unsaved;
     private float still;
@@ -99,7 +102,7 @@ public sealed class WindowDisplay
             return;
         }
         still += realDelta;
-        if (still >= StoreAfter)
+        if (still >= StoreAfter && !storeOnlyOnFlush)
         {
             Flush();
         }

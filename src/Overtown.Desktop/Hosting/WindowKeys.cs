@@ -6,6 +6,10 @@ namespace Overtown.Desktop.Hosting;
 /// are read from the game's input, so a script's <c>tap F11</c> does what the player's key does.</summary>
 public static class WindowKeys
 {
+    /// <summary>Writes the recording so far and a screenshot beside it, for a bug report. It is kept out of the
+    /// recording itself, so a replay does not file the report again.</summary>
+    public const KeyCode Report = KeyCode.F8;
+
     /// <summary>Call after a frame's input has been read; true when the key switched the display.</summary>
     public static bool Handle()
     {

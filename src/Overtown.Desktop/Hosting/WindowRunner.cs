@@ -26,6 +26,14 @@ public sealed class WindowRunner : IScriptHost
 
     public bool hasWindow => true;
 
+    public void SetScreen(int width, int height)
+    {
+        if (!Screen.fullScreen)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
     public bool Screenshot(string path, out string? note)
     {
         // Draw the state as it stands, without running a frame, so a script takes the same number of
@@ -61,7 +69,16 @@ public sealed class WindowRunner : IScriptHost
         renderer = new SceneRenderer(textures);
         ui = new UiRenderer(textures);
         var input = new RaylibInput(session.scriptInput);
-        Input.source = input;
+        session.UseInput(input);
+        // A script or a recording counts frames, not time: every frame is one ordinary step, as headless, so
+        // a replay gives the same frames however fast the machine draws.
+        var fixedSteps = script is not null || session.recorder is not null;
+        if (fixedSteps)
+        {
+            Raylib.SetTargetFPS(60);
+            // A window moved while recording is stored when the game ends, not at a moment the clock picked.
+            display.storeOnlyOnFlush = true;
+        }
         audio = RaylibAudio.TryOpen();
         if (audio is not null)
         {
@@ -72,7 +89,7 @@ public sealed class WindowRunner : IScriptHost
         Application.urlOpener = url => Raylib.OpenURL(url);
         Action<Scene, LoadSceneMode> settleAfterLoad = (_, _) => step.Settle();
         SceneManager.sceneLoaded += settleAfterLoad;
-        var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out);
+        var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out, session.recorder);
         var exit = 0;
         try
         {
@@ -89,10 +106,14 @@ public sealed class WindowRunner : IScriptHost
                     input.IgnorePointerMovement();
                     step.Settle();
                 }
-                var dt = step.Next(measured);
+                var dt = fixedSteps ? FrameStep.Ordinary : step.Next(measured);
                 stats.Begin();
                 session.loop.Tick(dt);
                 WindowKeys.Handle();
+                if (Input.GetKeyDown(WindowKeys.Report))
+                {
+                    FileReport();
+                }
                 runner?.AfterFrame();
                 audio?.Update();
                 stats.EndTick();
@@ -130,7 +151,7 @@ public sealed class WindowRunner : IScriptHost
             {
                 Log.Info(stats.Summary());
             }
-            Input.source = session.scriptInput;
+            session.UseInput(session.scriptInput);
             if (audio is not null)
             {
                 AudioSystem.backend = new SilentAudioBackend();
@@ -142,6 +163,29 @@ public sealed class WindowRunner : IScriptHost
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The recording so far and a screenshot of this frame beside it, named by the frame.</summary>
+    private void FileReport()
+    {
+        if (session.recorder is not { } recorder)
+        {
+            Log.Info($"{WindowKeys.Report} files a bug report while the game records: start it with --record FILE");
+            return;
+        }
+        var stem = Path.Combine(Path.GetDirectoryName(recorder.path) ?? ".", Path.GetFileNameWithoutExtension(recorder.path));
+        var name = $"{stem}-report-{recorder.frames}";
+        for (var n = 2; File.Exists(name + ".txt"); n++)
+        {
+            name = $"{stem}-report-{recorder.frames}-{n}";
+        }
+        if (!recorder.SaveCopy(name + ".txt", out var error))
+        {
+            Log.Error($"Bug report: cannot write {name}.txt ({error})");
+            return;
+        }
+        pendingCapture = name + ".png";
+        Log.Info($"Bug report: the recording so far is {name}.txt, the picture {name}.png");
     }
 
     private void DrawFrame()

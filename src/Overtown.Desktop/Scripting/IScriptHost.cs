@@ -7,4 +7,11 @@ public interface IScriptHost
 
     /// <summary>Writes the picture of the current state; false with a note when there is no picture.</summary>
     bool Screenshot(string path, out string? note);
+
+    /// <summary>The size the game draws at, as a recording had it.</summary>
+    void SetScreen(int width, int height)
+    {
+        Screen.width = width;
+        Screen.height = height;
+    }
 }

@@ -63,7 +63,31 @@ public static class ScriptParser
                 commands.Add(c);
             }
         }
+        CheckStart(commands, errors);
         return errors.Count == 0 ? commands : null;
+    }
+
+    /// <summary>"seed" opens a recording and must come first; "scene" belongs right after it. Anywhere else they
+    /// would silently do nothing, since both are taken before the game starts.</summary>
+    private static void CheckStart(List<ScriptCommand> commands, List<string> errors)
+    {
+        var inStart = commands.Count > 0 && commands[0].verb == ScriptVerb.Seed;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.verb == ScriptVerb.Seed && i > 0)
+            {
+                errors.Add($"line {c.line}: {c.text}: seed must be the first command of a script");
+            }
+            else if (c.verb == ScriptVerb.Scene && !inStart)
+            {
+                errors.Add($"line {c.line}: {c.text}: scene belongs right after seed, before anything runs");
+            }
+            if (inStart && i > 0 && c.verb is not (ScriptVerb.Scene or ScriptVerb.SetKey or ScriptVerb.DeleteKey))
+            {
+                inStart = false;
+            }
+        }
     }
 
     /// <summary>The number of frames a wait of this many seconds runs, counted once.</summary>
@@ -126,6 +150,39 @@ public static class ScriptParser
                     }
                     return c;
                 }
+            case "move":
+                return Numbers(line, text, ScriptVerb.Move, rest, "move needs two numbers: DX DY", out error);
+            case "scroll":
+                return Numbers(line, text, ScriptVerb.Scroll, rest, "scroll needs two numbers: DX DY", out error);
+            case "axis":
+                {
+                    var c = Words(line, text, ScriptVerb.Axis, rest, 2, out error);
+                    if (c is not null && !(IsNumber(c.args[1]) && MathF.Abs(float.Parse(c.args[1], CultureInfo.InvariantCulture)) <= 1f))
+                    {
+                        return Fail("axis needs NAME VALUE, the value from -1 to 1", out error);
+                    }
+                    return c;
+                }
+            case "screen":
+                {
+                    var c = Words(line, text, ScriptVerb.Screen, rest, 2, out error);
+                    if (c is not null && !(IsSize(c.args[0]) && IsSize(c.args[1])))
+                    {
+                        return Fail($"screen needs a width and a height in pixels, from 1 to {MaxScreenSide}", out error);
+                    }
+                    return c;
+                }
+            case "seed":
+                {
+                    var c = Words(line, text, ScriptVerb.Seed, rest, 1, out error);
+                    if (c is not null && !int.TryParse(c.args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                    {
+                        return Fail("seed needs a whole number", out error);
+                    }
+                    return c;
+                }
+            case "scene":
+                return Named(line, text, ScriptVerb.Scene, rest, "scene needs a scene name", out error);
             case "click":
                 return Named(line, text, ScriptVerb.Click, rest, "click needs the name of a control", out error);
             case "call":
@@ -313,6 +370,21 @@ public static class ScriptParser
         first = t.Value.text;
         rest = s[t.Value.end..].Trim();
         return true;
+    }
+
+    /// <summary>The largest window side a script may ask for.</summary>
+    public const int MaxScreenSide = 16384;
+
+    private static bool IsSize(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= MaxScreenSide;
+
+    private static ScriptCommand? Numbers(int line, string text, ScriptVerb verb, string rest, string usage, out string? error)
+    {
+        var c = Words(line, text, verb, rest, 2, out error);
+        if (c is not null && !(IsNumber(c.args[0]) && IsNumber(c.args[1])))
+        {
+            return Fail(usage, out error);
+        }
+        return c;
     }
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f);

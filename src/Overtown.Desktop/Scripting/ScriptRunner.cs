@@ -11,15 +11,17 @@ public sealed class ScriptRunner
     private readonly IScriptHost host;
     private readonly ScriptedInputSource input;
     private readonly TextWriter output;
+    private readonly SessionRecorder? recorder;
     private int next;
     private int framesLeft;
 
-    public ScriptRunner(List<ScriptCommand> commands, IScriptHost host, ScriptedInputSource input, TextWriter output)
+    public ScriptRunner(List<ScriptCommand> commands, IScriptHost host, ScriptedInputSource input, TextWriter output, SessionRecorder? recorder = null)
     {
         this.commands = commands;
         this.host = host;
         this.input = input;
         this.output = output;
+        this.recorder = recorder;
     }
 
     /// <summary>Set when the script has ended: 0 at its end or on quit, 1 on a failure.</summary>
@@ -43,6 +45,7 @@ public sealed class ScriptRunner
             {
                 return false;
             }
+            recorder?.Ran(c);
             if (framesLeft > 0)
             {
                 return true;
@@ -97,6 +100,22 @@ public sealed class ScriptRunner
                 }
             case ScriptVerb.Pointer:
                 input.SetPointer(Num(c.args[0]), Num(c.args[1]));
+                return true;
+            case ScriptVerb.Move:
+                input.MovePointer(Num(c.args[0]), Num(c.args[1]));
+                return true;
+            case ScriptVerb.Scroll:
+                input.Scroll(Num(c.args[1]), Num(c.args[0]));
+                return true;
+            case ScriptVerb.Axis:
+                input.SetAxis(c.args[0], Num(c.args[1]));
+                return true;
+            case ScriptVerb.Screen:
+                host.SetScreen(int.Parse(c.args[0], CultureInfo.InvariantCulture), int.Parse(c.args[1], CultureInfo.InvariantCulture));
+                return true;
+            case ScriptVerb.Seed:
+            case ScriptVerb.Scene:
+                // Taken before the game started.
                 return true;
             case ScriptVerb.Click:
                 return Click(c);

@@ -8,6 +8,10 @@ public enum ScriptVerb
     Release,
     Tap,
     Pointer,
+    Move,
+    Scroll,
+    Axis,
+    Screen,
     Click,
     Call,
     SetKey,
@@ -23,4 +27,6 @@ public enum ScriptVerb
     Screenshot,
     Dump,
     Quit,
+    Seed,
+    Scene,
 }

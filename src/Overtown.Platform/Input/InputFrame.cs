@@ -40,6 +40,9 @@ public sealed class InputFrame
     /// <summary>A device axis such as a gamepad stick, in [-1, 1]; it adds to the keys of the axis of that name.</summary>
     public void SetAxis(string name, float value) => axes[name] = Mathf.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
 
+    /// <summary>The device axes set this frame, by name.</summary>
+    public IReadOnlyDictionary<string, float> deviceAxes => axes;
+
     internal void Clear()
     {
         Array.Clear(keys);

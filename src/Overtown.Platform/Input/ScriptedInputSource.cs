@@ -62,7 +62,17 @@ public sealed class ScriptedInputSource : IInputSource
     public void Scroll(float dy, float dx = 0f) => scroll += new Vector2(dx, dy);
 
     /// <summary>A device axis (a stick) held at a value until changed; 0 lets go.</summary>
-    public void SetAxis(string name, float value) => axes[name] = value;
+    public void SetAxis(string name, float value)
+    {
+        if (value == 0f)
+        {
+            axes.Remove(name);
+        }
+        else
+        {
+            axes[name] = value;
+        }
+    }
 
     public void Poll(InputFrame frame)
     {

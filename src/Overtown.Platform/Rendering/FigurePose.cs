@@ -20,6 +20,11 @@ public sealed class FigurePose : Behaviour
 
     private static readonly PerWorld<Func<FigurePose, FigureMotion>?> motions = new();
 
+    // Figures of one world, counted as they are made, so each breathes out of step with the others in the same
+    // way every run: an object's hash code differs from run to run and would make a replay differ.
+    private static readonly PerWorld<int> figuresMade = new();
+    private readonly float breathOffset = figuresMade.value++ * 2.39996f;
+
     // Pose channels, in degrees (height in metres).
     private const int HipPitch = 0, HipRoll = 1, HipDrop = 2, SpinePitch = 3, SpineTwist = 4, HeadPitch = 5;
     private const int ArmLSwing = 6, ArmLOut = 7, ElbowL = 8, ArmRSwing = 9, ArmROut = 10, ElbowR = 11;
@@ -238,7 +243,7 @@ public sealed class FigurePose : Behaviour
             default:
                 {
                     // Idle: breathing and a slow weight shift.
-                    var b = MathF.Sin(t * 1.6f + GetHashCode() * 0.001f);
+                    var b = MathF.Sin(t * 1.6f + breathOffset);
                     target[ArmLOut] = -5f - b;
                     target[ArmROut] = 5f + b;
                     target[ElbowL] = -8f;

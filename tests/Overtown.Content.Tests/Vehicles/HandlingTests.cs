@@ -174,6 +174,43 @@ public class HandlingTests(ITestOutputHelper output)
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    /// <summary>A walker's motor holding it still every step, as the city's walkers hold their pace.</summary>
+    private sealed class StandingMotor : Behaviour
+    {
+        protected override void FixedUpdate()
+        {
+            if (GetComponent<Rigidbody>() is { } body)
+            {
+                body.velocity = new Vector3(0f, body.velocity.Y, 0f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_walker_hit_at_80_barely_slows_the_car()
+    {
+        var track = new Track();
+        var car = track.Car(Open);
+        var walker = new GameObject("test walker");
+        walker.transform.position = Open + new Vector3(60f, 0f, 0.5f);
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.height = 1.8f;
+        capsule.radius = 0.3f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        var body = walker.AddComponent<Rigidbody>();
+        body.mass = 70f;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        walker.AddComponent<StandingMotor>();
+        track.loop.RunFrames(2);
+        track.SpeedUp(car, 80f);
+        var before = car.speedKmh;
+        Assert.True(track.Until(() => walker.transform.position.X > Open.X + 61f, 5f), "never hit the walker");
+        before = MathF.Max(before, 80f);
+        track.loop.RunFrames(10);
+        output.WriteLine($"car hits a walker at {before:0} km/h: {car.speedKmh:0} km/h after");
+        Assert.True(car.speedKmh > 0.85f * before, $"slowed to {car.speedKmh:0}");
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(80f)]

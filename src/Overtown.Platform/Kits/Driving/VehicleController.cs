@@ -71,6 +71,9 @@ public abstract class VehicleController : Behaviour
     private readonly List<Vector3> wheelScales = new();
     private readonly List<Quaternion> wheelRotations = new();
     private bool missingBodyReported;
+
+    /// <summary>Bodies under this share of the car's mass are pushed aside rather than stopping it.</summary>
+    private const float LightShare = 0.25f;
     private Vector3 velocityBeforeContact;
     private Vector3 safePosition;
     private Quaternion safeRotation = Quaternion.Identity;
@@ -273,8 +276,13 @@ public abstract class VehicleController : Behaviour
     /// runs on along the wall with the car turned to it. Other bodies are left to the physics.</summary>
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        if (body is null || body.isKinematic || collision.rigidbody is not null || collision.contactCount == 0)
+        if (body is null || body.isKinematic || collision.contactCount == 0)
         {
+            return;
+        }
+        if (collision.rigidbody is { } other)
+        {
+            KeepThrough(other, other.mass);
             return;
         }
         var before = velocityBeforeContact.Flat();
@@ -312,6 +320,30 @@ public abstract class VehicleController : Behaviour
                 body.MoveRotation(Quaternion.Euler(0f, yaw, 0f));
             }
         }
+    }
+
+    /// <summary>Pushing a walker along: the car barely feels it.</summary>
+    protected internal override void OnCollisionStay(Collision collision)
+    {
+        if (body is not null && !body.isKinematic && collision.rigidbody is { } other)
+        {
+            // Its share was paid at the hit.
+            KeepThrough(other, 0f);
+        }
+    }
+
+    /// <summary>Something far lighter than the car (a walker, a bin) takes only its share of the car's speed,
+    /// however firmly it stands.</summary>
+    private void KeepThrough(Rigidbody other, float share)
+    {
+        var rb = body!;
+        if (other.mass >= LightShare * rb.mass)
+        {
+            return;
+        }
+        var kept = velocityBeforeContact * (1f - share / rb.mass);
+        rb.velocity = new Vector3(kept.X, rb.velocity.Y, kept.Z);
+        velocityBeforeContact = rb.velocity;
     }
 
     /// <summary>The steering lock at a speed along the heading, in degrees.</summary>

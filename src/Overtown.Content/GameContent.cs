@@ -35,5 +35,6 @@ public static class GameContent
         VehicleTemplates.Register();
         EffectTemplates.Register();
         AreaTemplates.Register();
+        PickupTemplates.Register();
     }
 }

@@ -17,6 +17,8 @@ public static class TemplateNames
     public const string HitEffect = "HitEffect";
     public const string Explosion = "Explosion";
     public const string MuzzleFlash = "MuzzleFlash";
+    public const string Cash = "Cash";
+    public const string Bitcoin = "Bitcoin";
 
     public const int Pedestrians = 5;
     public const int TrafficCars = 5;

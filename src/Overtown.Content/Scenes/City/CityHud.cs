@@ -1,4 +1,5 @@
 using Overtown.Game.Ambient;
+using Overtown.Game.Economy;
 using Overtown.Game.Flow;
 using Overtown.Platform.Kits;
 
@@ -75,6 +76,7 @@ public static class CityHud
         var pauseButton = Button(t, "Pause Button", "II", TopLeft, new Vector2(20f, -20f), new Vector2(70f, 70f), hud.pause);
         panels.garage = Button(t, "Garage Button", "GARAGE", TopLeft, new Vector2(100f, -20f), new Vector2(130f, 70f), hud.ShowStore);
         panels.miniMap = MiniMap(t, miniView, hud);
+        MoneyDisplay(t);
         panels.playerControl = WalkControls(t, hub, out var walkPad);
         // Guns are drawn on foot, so their button goes with the walking controls.
         var gunsButton = Button(panels.playerControl.transform, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
@@ -350,9 +352,42 @@ public static class CityHud
         return panel;
     }
 
+    public const string MoneyPanel = "Money Panel";
+    public const string MoneyText = "Money Text";
+
+    /// <summary>The money, under the mini map and clear of the garage's banner: seen on foot, in a car and in
+    /// the garage.</summary>
+    private static void MoneyDisplay(Transform parent)
+    {
+        var panel = Panel(parent, MoneyPanel, TopRight, new Vector2(-20f, -280f), new Vector2(250f, 56f), PanelColour);
+        panel.GetComponent<Image>()!.raycastTarget = false;
+        Label(panel.transform, "Money Sign", "$", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 50f), 32, AccentColour);
+        var amount = Label(panel.transform, MoneyText, "0", new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(200f, 50f), 32, Color.white);
+        amount.gameObject.AddComponent<UpdateCurrencyText>();
+    }
+
+    /// <summary>The garage puts away what would lie over it: the top bar's buttons and the phone.</summary>
+    internal static void PutAwayWithStore(Scene scene)
+    {
+        var store = FindInScene(scene, "Store")?.GetComponent<storeManager>();
+        if (store is null)
+        {
+            return;
+        }
+        foreach (var name in new[] { "Pause Button", "Garage Button", CityStory.PhoneCanvas })
+        {
+            if (FindInScene(scene, name) is { } o)
+            {
+                store.objectsOpen.Add(o);
+                store.activeNum.Add(0);
+            }
+        }
+    }
+
     private static GameObject Store(Transform parent, Scene scene, GameUI hud)
     {
         var panel = Container(parent, "Store");
+        panel.AddComponent<storeManager>();
         var t = panel.transform;
         Panel(t, "Store Banner", TopCentre, new Vector2(0f, -20f), new Vector2(420f, 60f), PanelColour);
         Label(t, "Store Title", "GARAGE", TopCentre, new Vector2(0f, -30f), new Vector2(400f, 40f), 30, AccentColour);

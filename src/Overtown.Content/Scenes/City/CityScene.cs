@@ -66,6 +66,7 @@ public static class CityScene
 
         BuildSystems(plan, scene, places);
         CityStory.Build(scene);
+        CityHud.PutAwayWithStore(scene);
         yield return 1f;
     }
 
@@ -234,6 +235,7 @@ public static class CityScene
 
         BuildShowroom(t, look);
         BuildRides();
+        CityPickups.Build(plan);
         return t;
     }
 

@@ -77,7 +77,9 @@ public class CityPopulationTests
 
         Assert.Equal(m.maxPedestrians, people);
         Assert.Equal(m.maxVehicles, cars);
-        // One may have just been cleared away behind the player and not yet replaced.
+        // One may have just been cleared away behind the player and not yet replaced; when two far cars go out of
+        // sight in the same moment, the spawner refills within a few seconds.
+        loop.RunUntil(() => m.currentPedestrians >= m.maxPedestrians - 1 && m.currentVehicles >= m.maxVehicles - 1, 5f);
         Assert.InRange(m.currentPedestrians, m.maxPedestrians - 1, m.maxPedestrians);
         Assert.InRange(m.currentVehicles, m.maxVehicles - 1, m.maxVehicles);
         AssertPeopleOnPavementsAndCarsInLanes();

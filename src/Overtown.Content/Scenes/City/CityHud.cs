@@ -363,7 +363,7 @@ public static class CityHud
         panel.GetComponent<Image>()!.raycastTarget = false;
         Label(panel.transform, "Money Sign", "$", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 50f), 32, AccentColour);
         var amount = Label(panel.transform, MoneyText, "0", new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(200f, 50f), 32, Color.white);
-        amount.gameObject.AddComponent<UpdateCurrencyText>();
+        amount.gameObject.AddComponent<UpdateCurrencyText>().currency = amount;
     }
 
     /// <summary>The garage puts away what would lie over it: the top bar's buttons and the phone.</summary>

@@ -3,12 +3,13 @@ using Overtown.Content;
 using Overtown.Content.Scenes.City;
 using Overtown.Content.Templates;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Benchmarks.Content;
 
-/// <summary>One simulated city frame with 500 pedestrians walking round the start spot and 200 cars driving the
-/// roads: the templates the city spawns, walked and driven by the kits.</summary>
+/// <summary>One simulated city frame with 500 pedestrians wandering round the start spot and 200 cars driving the
+/// roads, beside the city's own spawned population: the templates the city spawns, walking and driving themselves.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class CrowdBenchmarks
@@ -34,6 +35,15 @@ public class CrowdBenchmarks
     [Benchmark]
     public void CrowdFrame() => loop!.Tick(GameLoop.DefaultFrameTime);
 
+    /// <summary>The city clears people and cars far from the player once no camera sees them; the measured crowd stays.</summary>
+    private static void Keep(GameObject placed)
+    {
+        foreach (var clearing in placed.GetComponentsInChildren<DestroyCityObject>())
+        {
+            clearing.clearDistance = float.PositiveInfinity;
+        }
+    }
+
     private static void PlacePedestrians()
     {
         var placed = 0;
@@ -48,7 +58,7 @@ public class CrowdBenchmarks
             var figure = template is null ? null : EngineObject.Instantiate(template, hit.position, Quaternion.Identity);
             if (figure is not null)
             {
-                figure.AddComponent<CrowdWalk>();
+                Keep(figure);
                 placed++;
             }
         }
@@ -81,6 +91,7 @@ public class CrowdBenchmarks
             {
                 continue;
             }
+            Keep(driver.gameObject);
             driver.vehicleStatus = VehicleStatus.AI;
             driver.currentNode = node;
             driver.nextNode = toward;

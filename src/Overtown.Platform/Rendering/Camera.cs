@@ -28,8 +28,6 @@ public sealed class Camera : Behaviour
 
     internal bool registered;
 
-    private Frustum culling;
-
     /// <summary>The enabled camera tagged "MainCamera" on an active object (the first one enabled); looked up once a frame.</summary>
     public static Camera? main
     {
@@ -189,11 +187,6 @@ public sealed class Camera : Behaviour
 
     /// <summary>The view's planes as the camera stands now.</summary>
     public Frustum CalculateFrustum() => new(viewProjectionMatrix);
-
-    /// <summary>Once a frame, for every renderer's visibility flag.</summary>
-    internal void UpdatePlanes() => culling = CalculateFrustum();
-
-    internal bool PlanesContain(in Bounds b) => culling.Intersects(b);
 
     protected internal override void OnEnable() => world.rendering.Register(this);
 

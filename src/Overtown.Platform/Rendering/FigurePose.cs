@@ -31,6 +31,16 @@ public sealed class FigurePose : Behaviour
     private const int LegLSwing = 12, LegLOut = 13, KneeL = 14, LegRSwing = 15, LegROut = 16, KneeR = 17;
     private const int Channels = 18;
 
+    /// <summary>Up to this far from a camera that sees it a figure is posed every frame.</summary>
+    private const float NearPose = 60f;
+    private const int FarPoseEvery = 3;
+    private const int UnseenPoseEvery = 8;
+
+    private static readonly PerWorld<int> posedFigures = new();
+
+    private int turn = -1;
+    private float unposed;
+
     private readonly float[] current = new float[Channels];
     private readonly float[] target = new float[Channels];
     private Transform? hips, spine, head, armL, elbowL, armR, elbowR, legL, kneeL, legR, kneeR;
@@ -67,8 +77,13 @@ public sealed class FigurePose : Behaviour
         {
             return;
         }
-        var dt = Time.deltaTime;
         var pos = transform.position;
+        if (!DueForPose(pos))
+        {
+            return;
+        }
+        var dt = unposed;
+        unposed = 0f;
         if (hasLast && dt > 0f)
         {
             var d = pos - lastPosition;
@@ -103,6 +118,20 @@ public sealed class FigurePose : Behaviour
             ReachWithArm(true, animator.GetIKPosition(AvatarIKGoal.LeftHand), animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
             ReachWithArm(false, animator.GetIKPosition(AvatarIKGoal.RightHand), animator.GetIKPositionWeight(AvatarIKGoal.RightHand));
         }
+    }
+
+    /// <summary>A figure no camera sees is posed a few times a second and a far one every few frames, with the time
+    /// in between, so a crowd costs what is on screen; figures take turns so the work stays even from frame to frame.</summary>
+    private bool DueForPose(Vector3 pos)
+    {
+        unposed += Time.deltaTime;
+        if (turn < 0)
+        {
+            turn = posedFigures.value++;
+        }
+        var from = world.rendering.SeenFrom(pos + new Vector3(0f, 0.9f, 0f), 1.2f, gameObject.layer);
+        var every = from <= NearPose ? 1 : from <= float.MaxValue ? FarPoseEvery : UnseenPoseEvery;
+        return every == 1 || !hasLast || (Time.frameCount + turn) % every == 0;
     }
 
     private void Pose(FigureMotion m, float dt)

@@ -1,14 +1,20 @@
 namespace Overtown.Platform;
 
 /// <summary>One world's drawable things, behind <see cref="RenderSystem"/>: the enabled cameras, renderers, lights
-/// and particle systems, and each renderer's "seen by any camera" flag, worked out here so headless runs see the
-/// same flags as the window.</summary>
+/// and particle systems, and the cameras' views at the end of each frame that a renderer's "seen by any camera"
+/// flag is worked out against, so headless runs see the same flags as the window.</summary>
 internal sealed class RenderRegistry
 {
     internal readonly List<Camera> cameras = new();
     internal readonly List<Renderer> renderers = new();
     internal readonly List<Light> lights = new();
     internal readonly List<ParticleSystem> particles = new();
+
+    private (int mask, Frustum planes, Vector3 eye)[] views = new (int, Frustum, Vector3)[4];
+    private int viewCount;
+
+    /// <summary>Counts the frames whose end took the cameras' views.</summary>
+    internal int viewStamp;
 
     internal Camera? mainCache;
     internal int mainFrame = -1;
@@ -69,7 +75,6 @@ internal sealed class RenderRegistry
         last.renderSlot = r.renderSlot;
         renderers.RemoveAt(renderers.Count - 1);
         r.renderSlot = -1;
-        r.isVisible = false;
     }
 
     internal static void Add<T>(List<T> list, T item)
@@ -80,29 +85,61 @@ internal sealed class RenderRegistry
         }
     }
 
-    /// <summary>Sets every renderer's "seen by any enabled camera" flag, honouring each camera's culling mask.</summary>
+    /// <summary>The enabled cameras' views as they stood at the end of the last frame, for
+    /// <see cref="Renderer.isVisible"/>.</summary>
     internal void UpdateVisibility()
     {
-        var camCount = cameras.Count;
-        for (var k = 0; k < camCount; k++)
+        if (views.Length < cameras.Count)
         {
-            cameras[k].UpdatePlanes();
+            views = new (int, Frustum, Vector3)[cameras.Count * 2];
         }
-        for (var i = 0; i < renderers.Count; i++)
+        for (var k = 0; k < cameras.Count; k++)
         {
-            var r = renderers[i];
-            var visible = false;
-            if (camCount > 0)
+            var cam = cameras[k];
+            views[k] = (cam.cullingMask, cam.CalculateFrustum(), cam.transform.position);
+        }
+        viewCount = cameras.Count;
+        viewStamp++;
+    }
+
+    /// <summary>How far the nearest of those views that sees a ball on <paramref name="layer"/> is from it: 0 when
+    /// there are no views to tell, infinity when none sees it.</summary>
+    internal float SeenFrom(Vector3 center, float radius, int layer)
+    {
+        if (viewCount == 0)
+        {
+            return 0f;
+        }
+        var bit = 1 << (layer & 31);
+        var ball = new Bounds(center, new Vector3(radius * 2f));
+        var nearest = float.PositiveInfinity;
+        for (var k = 0; k < viewCount; k++)
+        {
+            ref var v = ref views[k];
+            if ((v.mask & bit) != 0 && v.planes.Intersects(ball))
             {
-                var bit = 1 << (r.gameObject.layer & 31);
-                var b = r.bounds;
-                for (var k = 0; k < camCount && !visible; k++)
-                {
-                    var cam = cameras[k];
-                    visible = (cam.cullingMask & bit) != 0 && cam.PlanesContain(b);
-                }
+                nearest = MathF.Min(nearest, Vector3.Distance(v.eye, center));
             }
-            r.isVisible = visible;
         }
+        return nearest;
+    }
+
+    /// <summary>Whether any of those views sees the renderer, honouring each camera's culling mask.</summary>
+    internal bool Sees(Renderer r)
+    {
+        if (viewCount == 0)
+        {
+            return false;
+        }
+        var bit = 1 << (r.gameObject.layer & 31);
+        var b = r.bounds;
+        for (var k = 0; k < viewCount; k++)
+        {
+            if ((views[k].mask & bit) != 0 && views[k].planes.Intersects(b))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

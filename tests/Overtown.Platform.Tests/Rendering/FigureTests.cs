@@ -57,6 +57,40 @@ public class FigureTests
         Assert.Equal(FigureMotion.Idle, pose.shownMotion);
     }
 
+    [Fact]
+    public void A_figure_no_camera_sees_is_posed_now_and_then_yet_keeps_its_pace()
+    {
+        var loop = new GameLoop();
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.farClipPlane = 500f;
+        var seen = FigureBuilder.Create("Seen", FigureLook.Default, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        var far = FigureBuilder.Create("Far", FigureLook.Default, new Vector3(0f, 0f, 150f), Quaternion.Identity);
+        var behind = FigureBuilder.Create("Behind", FigureLook.Default, new Vector3(0f, 0f, -10f), Quaternion.Identity);
+        var walkers = new[] { seen, far, behind };
+        var legs = walkers.Select(w => Joint(w, "LeftLeg")).ToArray();
+        var changes = new int[3];
+        for (var i = 0; i < 120; i++)
+        {
+            var before = legs.Select(l => l.localRotation).ToArray();
+            foreach (var w in walkers)
+            {
+                w.transform.position += new Vector3(1.4f / 60f, 0f, 0f);
+            }
+            loop.Tick(1f / 60f);
+            for (var k = 0; k < 3; k++)
+            {
+                changes[k] += legs[k].localRotation == before[k] ? 0 : 1;
+            }
+        }
+
+        Assert.InRange(changes[0], 115, 120);
+        Assert.InRange(changes[1], 35, 45);
+        Assert.InRange(changes[2], 12, 18);
+        // Posed less often, a figure still walks at the speed it moves.
+        Assert.All(walkers, w => Assert.Equal(FigureMotion.Walk, w.shownMotion));
+        Assert.All(walkers, w => Assert.Equal(1.4f, w.speed, 0.15f));
+    }
+
     [Theory]
     [InlineData(FigureMotion.Sit, 0.8f)]
     [InlineData(FigureMotion.Drive, 0.8f)]

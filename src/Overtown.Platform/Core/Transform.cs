@@ -18,7 +18,21 @@ public sealed class Transform : Component
     private Quaternion worldRot = Quaternion.Identity;
 
     /// <summary>Bumped whenever the world pose of this transform may have changed.</summary>
-    public int version { get; private set; }
+    public int version
+    {
+        get
+        {
+            Observe();
+            return changes;
+        }
+    }
+
+    private int changes;
+
+    /// <summary>Someone has read this pose (or its version) since it last changed. A move passes down only into
+    /// children that were observed: one nobody looked at since its last change is still marked changed, and so is
+    /// everything under it, so a figure's hundred parts cost nothing per move until something reads them.</summary>
+    private bool observed;
 
     /// <summary>Body volumes on this object; while there are any, physics hears when it moves.</summary>
     internal int bodyVolumes;
@@ -371,7 +385,8 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        version++;
+        changes++;
+        observed = false;
         if (bodyVolumes > 0 && !volumesMoved)
         {
             volumesMoved = true;
@@ -381,7 +396,20 @@ public sealed class Transform : Component
         inverseDirty = true;
         for (var i = 0; i < childList.Count; i++)
         {
-            childList[i].MarkDirty();
+            var child = childList[i];
+            if (child.observed)
+            {
+                child.MarkDirty();
+            }
+        }
+    }
+
+    /// <summary>Marks this transform and those above it as observed; above an observed one all are.</summary>
+    private void Observe()
+    {
+        for (var t = this; t is not null && !t.observed; t = t.parentTransform)
+        {
+            t.observed = true;
         }
     }
 
@@ -391,6 +419,7 @@ public sealed class Transform : Component
         {
             return;
         }
+        Observe();
         var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
         if (parentTransform is null)
         {

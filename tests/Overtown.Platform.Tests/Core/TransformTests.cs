@@ -155,4 +155,74 @@ public sealed class TransformTests
         a.Rotate(0f, 10f, 0f);
         Assert.NotEqual(v, b.version);
     }
+
+    [Fact]
+    public void Parts_read_now_and_then_always_show_where_their_parents_put_them_and_report_each_change()
+    {
+        _ = new GameLoop(seed: 3);
+        // A chain with a branch, moved, re-parented and read in a seeded random order, checked against poses and
+        // versions worked out from scratch each time.
+        var nodes = new Transform[6];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            nodes[i] = new GameObject($"N{i}").transform;
+        }
+        nodes[1].SetParent(nodes[0], false);
+        nodes[2].SetParent(nodes[1], false);
+        nodes[3].SetParent(nodes[2], false);
+        nodes[4].SetParent(nodes[1], false);
+        nodes[5].SetParent(nodes[4], false);
+        var seenVersion = new int[nodes.Length];
+        var seenPose = new Matrix4x4[nodes.Length];
+        var looked = new bool[nodes.Length];
+        var rng = new System.Random(7);
+        for (var step = 0; step < 2000; step++)
+        {
+            var k = rng.Next(nodes.Length);
+            switch (rng.Next(5))
+            {
+                case 0:
+                    nodes[k].localPosition += new Vector3(rng.Next(3) - 1, 0f, 1f);
+                    break;
+                case 1:
+                    nodes[k].Rotate(0f, 15f, 0f);
+                    break;
+                case 2 when k > 1:
+                    // A new parent among those that are not under it.
+                    var parent = nodes[rng.Next(k)];
+                    if (!parent.IsChildOf(nodes[k]))
+                    {
+                        nodes[k].SetParent(parent, rng.Next(2) == 0);
+                    }
+                    break;
+                case 3:
+                    var expected = Expected(nodes[k]);
+                    Assert.True(Near(expected, nodes[k].localToWorldMatrix), $"step {step}: N{k} drawn at {nodes[k].position}");
+                    break;
+                default:
+                    var v = nodes[k].version;
+                    var pose = Expected(nodes[k]);
+                    if (looked[k] && !Near(pose, seenPose[k]))
+                    {
+                        Assert.True(v != seenVersion[k], $"step {step}: N{k} moved but kept version {v}");
+                    }
+                    looked[k] = true;
+                    seenVersion[k] = v;
+                    seenPose[k] = pose;
+                    break;
+            }
+        }
+    }
+
+    private static Matrix4x4 Expected(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        return t.parent is null ? local : local * Expected(t.parent);
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        var d = a - b;
+        return MathF.Abs(d.M11) + MathF.Abs(d.M13) + MathF.Abs(d.M31) + MathF.Abs(d.M33) + MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43) < 1e-3f;
+    }
 }

@@ -1,5 +1,6 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Scenes;
@@ -59,7 +60,7 @@ public class CityHudTests
     public void Driving_the_parked_car_shows_the_car_panel_with_its_speed_and_gear()
     {
         var loop = City();
-        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
+        var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
         var tm = TrafficManager.instance!;
         // What boarding does with the cameras and the car once the player sits in it.
         tm.onFootCamera!.enabled = false;

@@ -117,7 +117,8 @@ public class CityPopulationTests
             player.transform.position = at;
             loop.RunSeconds(1f);
         }
-        Visit(AreaTemplates.SkyDeckPlaza.CentreAt(CityPlaces.Ground + 0.2f));
+        // The plaza's south end: its middle holds the helicopter errand's zone, which takes the player up to the roof.
+        Visit(new Vector3(AreaTemplates.SkyDeckPlaza.centre.X, CityPlaces.Ground + 0.2f, AreaTemplates.SkyDeckPlaza.minZ + 8f));
         Assert.Equal(1, Copies(AreaTemplates.Cafe));
         Visit(AreaTemplates.Market.CentreAt(CityPlaces.Ground + 0.2f));
         Assert.Equal((1, 1), (Copies(AreaTemplates.MarketStalls), Copies(AreaTemplates.MarketAwnings)));

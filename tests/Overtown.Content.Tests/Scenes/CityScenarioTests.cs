@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Ambient;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Scenes;
@@ -17,20 +18,38 @@ public class CityScenarioTests
     }
 
     [Fact]
-    public void A_new_game_starts_at_the_bench_beside_the_car_and_the_player_walks()
+    public void A_new_game_starts_on_the_bench_with_1000_and_once_up_the_player_walks_onto_money()
     {
-        var loop = NewGameInCity();
+        var loop = ContentFixture.Start();
+        Keys.Currency.Write(37);
+        NewGameStart.Write(0);
+        SceneManager.LoadSceneNow(SceneNames.City);
+        loop.RunFrames(2);
         var player = GameObject.FindWithTag("Player")!;
+        var setUp = EngineObject.FindObjectOfType<InstantiateCharacter>()!;
         Assert.True(Vector3.Distance(player.transform.position, CityPlaces.StartSpot) < 1f);
         Assert.Equal(player.transform, TrafficManager.instance!.onFootCamera!.target);
-        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
-        Assert.Equal(VehicleStatus.EmptyOff, car.GetComponent<TrafficDriver>()!.vehicleStatus);
+        Assert.Equal(VehicleStatus.EmptyOff, setUp.carObj!.GetComponent<TrafficDriver>()!.vehicleStatus);
         Assert.Equal(SceneNames.City, Keys.sceneToLoad.Read());
+        Assert.Equal(1000, Keys.Currency.Read());
+        Assert.True(setUp.seated);
+        Assert.NotNull(GameObject.Find(CitySetUp.Logo));
 
-        loop.RunFrames(30);
-        var before = player.transform.position;
+        // Seated, the keys do not walk the figure off the bench.
         var input = new ScriptedInputSource();
         Input.source = input;
+        input.Hold(KeyCode.W);
+        loop.RunFrames(10);
+        input.Release(KeyCode.W);
+        Assert.True(Vector3.Distance(player.transform.position, CityPlaces.StartSpot) < 1f);
+        Assert.True(loop.RunUntil(() => GameObject.Find(CityStory.GetUpButton) is not null, 5f), "no GET UP");
+
+        Assert.True(UiControls.Press(CityStory.GetUpButton));
+        loop.RunSeconds(InstantiateCharacter.GetUpTime + 0.2f);
+        Assert.False(setUp.seated);
+        Assert.Null(GameObject.Find(CitySetUp.Logo));
+        Assert.NotNull(GameObject.Find(CitySetUp.CarArrow));
+        var before = player.transform.position;
         input.Hold(KeyCode.W);
         loop.RunSeconds(2f);
         input.Release(KeyCode.W);
@@ -38,6 +57,10 @@ public class CityScenarioTests
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 2f, $"moved only {moved}");
         // Still on the ground, not through it.
         Assert.InRange(player.transform.position.Y, CityPlaces.Ground - 0.2f, CityPlaces.Ground + 0.5f);
+        // The first note of the trail lies in front of the bench.
+        Assert.Equal(1001, Keys.Currency.Read());
+        loop.RunSeconds(1f);
+        Assert.Equal("1001", GameObject.Find(CityHud.MoneyText)!.GetComponent<Text>()!.text);
         Assert.Equal("", ContentFixture.Errors());
     }
 

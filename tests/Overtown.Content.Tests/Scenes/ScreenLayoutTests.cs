@@ -1,5 +1,6 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Scenes;
@@ -130,7 +131,7 @@ public class ScreenLayoutTests
     /// <summary>What the player can press in the car: the boarding's camera switch, done by hand.</summary>
     private static void Drive(GameLoop loop)
     {
-        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
+        var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
         var tm = TrafficManager.instance!;
         tm.onFootCamera!.enabled = false;
         tm.followCamera!.SetView(new CameraViewSetting(), car.transform);

@@ -55,7 +55,7 @@ public class RideScenarioTests
     public void The_player_gets_into_the_parked_car_drives_it_away_and_gets_out_at_its_door()
     {
         var city = new City();
-        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
+        var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
         var fittings = car.GetComponent<CarFittings>()!;
         city.StandBeside(fittings.handleTrigger!);
         Assert.True(city.hud.panels.playerControl!.activeSelf);

@@ -32,11 +32,12 @@ public static class CityPickups
             }
         }
 
-        // A trail from just in front of the bench along the pavement, where a new player looks on getting up.
+        // A trail from just in front of the bench, where a new player looks on getting up, along the pavement.
         var start = CityPlaces.StartSpot;
-        for (var k = 0; k < 3; k++)
+        spots.Add((false, new Vector3(start.X - 2.5f, y, start.Z - 0.3f)));
+        for (var k = 1; k < 3; k++)
         {
-            spots.Add((false, new Vector3(start.X - 2.5f, y, start.Z - 2.5f - 3f * k)));
+            spots.Add((false, new Vector3(start.X - 3f, y, start.Z - 3f * k)));
         }
 
         foreach (var park in plan.layout.parks)

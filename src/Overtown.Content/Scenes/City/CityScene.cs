@@ -64,9 +64,10 @@ public static class CityScene
         var places = BuildPlaces(plan, look);
         yield return 0.9f;
 
-        BuildSystems(plan, scene, places);
+        var setUp = BuildSystems(plan, scene, places);
         CityStory.Build(scene);
         CityHud.PutAwayWithStore(scene);
+        CitySetUp.Wire(scene, setUp);
         yield return 1f;
     }
 
@@ -287,7 +288,7 @@ public static class CityScene
 
     // ---- systems --------------------------------------------------------------------------------
 
-    private static void BuildSystems(CityPlan plan, Scene scene, Transform places)
+    private static InstantiateCharacter BuildSystems(CityPlan plan, Scene scene, Transform places)
     {
         // The street cameras see 450 m: the fog has swallowed the blocks beyond, and drawing them cost a
         // software rasteriser a quarter of its frame.
@@ -325,14 +326,14 @@ public static class CityScene
 
         CityHud.Build(scene, manager, hub);
 
-        var entry = new GameObject("City Entry").AddComponent<CityEntry>();
-        entry.cam = orbit;
-        CityAreas.Build(places, entry);
+        var setUp = CitySetUp.Create(plan, orbit);
+        CityAreas.Build(places, setUp);
         // The spawner searches round itself, so it goes where the player goes.
         var spawner = new GameObject("Traffic Spawner");
         spawner.transform.position = CityPlaces.StartSpot;
         spawner.AddComponent<PlayerFollower>().offset = Vector3.Zero;
         spawner.AddComponent<CreateAI>().nodeMask = Layers.NodeMask;
+        return setUp;
     }
 
     /// <summary>A street camera switched off until a ride turns it on; it does not draw the map icons.</summary>

@@ -133,16 +133,19 @@ public class HandlingTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(0f, 50f)]
-    [InlineData(30f, 80f)]
-    public void A_wall_hit_square_on_bounces_a_little_and_a_glancing_one_runs_on_along_the_wall(float wallAngle, float kmh)
+    [InlineData(0f, 50f, 0.5f)]
+    [InlineData(30f, 80f, 0.5f)]
+    [InlineData(35f, 80f, 20f)] // a building's side
+    public void A_wall_hit_square_on_bounces_a_little_and_a_glancing_one_runs_on_along_the_wall(float wallAngle, float kmh, float thickness)
     {
         var track = new Track();
         var car = track.Car(Open);
         // Across the path when square on, else turned so the path meets it at the angle.
         var wall = new GameObject("test wall") { isStatic = true };
-        wall.transform.SetPositionAndRotation(Open + new Vector3(wallAngle == 0f ? 40f : 80f, 1.5f, 0f), Quaternion.Euler(0f, wallAngle == 0f ? 0f : 90f - wallAngle, 0f));
-        wall.AddComponent<BoxCollider>().size = new Vector3(0.5f, 3f, 60f);
+        var face = wallAngle == 0f ? 40f : 80f;
+        var centre = Open + new Vector3(face, 1.5f, 0f) + Quaternion.Euler(0f, 90f - wallAngle, 0f).Rotate(new Vector3(thickness / 2f - 0.25f, 0f, 0f));
+        wall.transform.SetPositionAndRotation(centre, Quaternion.Euler(0f, wallAngle == 0f ? 0f : 90f - wallAngle, 0f));
+        wall.AddComponent<BoxCollider>().size = new Vector3(thickness, 3f, 60f);
         track.loop.RunFrames(2);
         track.SpeedUp(car, kmh);
         var body = car.GetComponent<Rigidbody>()!;

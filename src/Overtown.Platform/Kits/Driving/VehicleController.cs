@@ -78,6 +78,10 @@ public abstract class VehicleController : Behaviour
     private Vector3 safePosition;
     private Quaternion safeRotation = Quaternion.Identity;
     private bool hasSafePlace;
+    private Vector3 stepEnd;
+
+    /// <summary>Another body was touched in the last step: its push is the physics' business, not a wall's.</summary>
+    private bool touchedBody;
 
     public bool isGrounded { get; private set; }
 
@@ -167,6 +171,7 @@ public abstract class VehicleController : Behaviour
             PutBack(rb);
             return;
         }
+        WallMetSinceLastStep(rb, pos);
         var fwd = transform.forward.Flat().normalized;
         if (fwd == Vector3.Zero)
         {
@@ -241,8 +246,22 @@ public abstract class VehicleController : Behaviour
         slipAngle = planar > 2f ? MathF.Atan2(MathF.Abs(vr), MathF.Abs(vf)) * Mathf.Rad2Deg : 0f;
         rb.velocity = fwd * vf + right * vr + Vector3.UnitY * vy;
         velocityBeforeContact = rb.velocity;
+        stepEnd = pos + rb.velocity * dt;
         forwardSpeed = vf;
         UpdateGearbox(vf, cmd);
+    }
+
+    /// <summary>A fast body is stopped short of scenery before it touches, with no contact reported: the speed the
+    /// step took away shows the wall, and it is answered as a hit. A teleport or another body's push is not.</summary>
+    private void WallMetSinceLastStep(Rigidbody rb, Vector3 pos)
+    {
+        var cut = (rb.velocity - velocityBeforeContact).Flat();
+        var onCourse = Vector3.Distance(pos, stepEnd) < 1f;
+        if (!touchedBody && onCourse && cut.LengthSquared() > 1f)
+        {
+            HitWall(rb, Vector3.Normalize(cut));
+        }
+        touchedBody = false;
     }
 
     /// <summary>The heading's turn rate from the one the steering asks for: bounded by the tyres' grip, or, with
@@ -282,42 +301,48 @@ public abstract class VehicleController : Behaviour
         }
         if (collision.rigidbody is { } other)
         {
+            touchedBody = true;
             KeepThrough(other, other.mass);
             return;
         }
-        var before = velocityBeforeContact.Flat();
-        var speed = before.Length();
         var n = collision.GetContact(0).normal.Flat();
-        if (speed < 1f || n.LengthSquared() < 0.25f)
+        if (n.LengthSquared() < 0.25f)
         {
-            // Ground, kerbs under the wheels, or a touch.
+            // Ground, or a kerb under the wheels.
             return;
         }
-        n = Vector3.Normalize(n);
-        var into = Vector3.Dot(before, n);
+        HitWall(body, Vector3.Normalize(n));
+    }
+
+    /// <summary>The response to scenery met along <paramref name="normal"/> (either way round): the square-on
+    /// speed goes, a little of it back as a bounce, and a car nosed in at a shallow angle swings round to run
+    /// along the wall.</summary>
+    private void HitWall(Rigidbody rb, Vector3 normal)
+    {
+        var before = velocityBeforeContact.Flat();
+        var into = Vector3.Dot(before, normal);
         if (into > 0f)
         {
-            n = -n;
+            normal = -normal;
             into = -into;
         }
-        if (into > -0.5f)
+        if (before.LengthSquared() < 1f || into > -0.5f)
         {
             return;
         }
-        var along = before - n * into;
-        var after = along * wallSlide - n * (into * wallBounce);
-        body.velocity = new Vector3(after.X, body.velocity.Y, after.Z);
-        velocityBeforeContact = body.velocity;
-        // Nosed in at a shallow angle, the car swings round to run along the wall.
+        var along = before - normal * into;
+        var after = along * wallSlide - normal * (into * wallBounce);
+        rb.velocity = new Vector3(after.X, rb.velocity.Y, after.Z);
+        velocityBeforeContact = rb.velocity;
         var fwd = transform.forward.Flat();
         if (along.LengthSquared() > 1f && fwd.LengthSquared() > 1e-4f)
         {
-            var dir = Vector3.Normalize(along) * MathF.Sign(Vector3.Dot(fwd, along) == 0f ? 1f : Vector3.Dot(fwd, along));
+            var ahead = Vector3.Dot(fwd, along) < 0f ? -along : along;
+            var dir = Vector3.Normalize(ahead);
             var angle = MathF.Acos(Mathf.Clamp(Vector3.Dot(Vector3.Normalize(fwd), dir), -1f, 1f)) * Mathf.Rad2Deg;
             if (angle < 50f)
             {
-                var yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
-                body.MoveRotation(Quaternion.Euler(0f, yaw, 0f));
+                rb.MoveRotation(Quaternion.Euler(0f, MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg, 0f));
             }
         }
     }
@@ -327,6 +352,7 @@ public abstract class VehicleController : Behaviour
     {
         if (body is not null && !body.isKinematic && collision.rigidbody is { } other)
         {
+            touchedBody = true;
             // Its share was paid at the hit.
             KeepThrough(other, 0f);
         }

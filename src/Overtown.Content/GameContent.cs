@@ -16,6 +16,7 @@ public static class GameContent
         Layers.Install();
         FigureMotions.Install();
         GameSounds.Install();
+        ControlsGuide.Install();
 
         // Build order: the game starts at index 0, the splash.
         MenuScenes.RegisterSplash();

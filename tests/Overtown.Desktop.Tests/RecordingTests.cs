@@ -35,6 +35,7 @@ public sealed class RecordingTests : IDisposable
             }
             sb.Append(CultureInfo.InvariantCulture, $"at {frame.pointerPosition.X:R},{frame.pointerPosition.Y:R} ");
             sb.Append(CultureInfo.InvariantCulture, $"moved {frame.pointerDelta.X:R},{frame.pointerDelta.Y:R} ");
+            sb.Append(CultureInfo.InvariantCulture, $"looked {frame.lookDelta.X:R},{frame.lookDelta.Y:R} ");
             sb.Append(CultureInfo.InvariantCulture, $"wheel {frame.scrollDelta.Y:R} screen {Screen.width}x{Screen.height} ");
             sb.Append(SceneManager.GetActiveScene().name);
             frames.Add(sb.ToString());
@@ -80,6 +81,7 @@ public sealed class RecordingTests : IDisposable
         player.MovePointer(3.3f, -1.7f);
         player.Hold(KeyCode.F8);
         Frames(1);
+        player.MovePointer(-2.5f, 0.75f, look: false);
         player.SetAxis("Horizontal", 0.37f);
         player.SetAxis("Mouse X", -0.1f);
         player.Scroll(1f);

@@ -63,7 +63,8 @@ public class ScriptParserTests
     [InlineData("scene City", "scene belongs right after seed")]
     [InlineData("axis \"Mouse X\" 2", "the value from -1 to 1")]
     [InlineData("screen 0 720", "screen needs a width and a height")]
-    [InlineData("move 3", "needs 2 arguments")]
+    [InlineData("move 3", "move needs two numbers")]
+    [InlineData("move 3 4 sideways", "may end with pointer-only")]
     public void ReportsEachMistakeWithItsLine(string line, string reason)
     {
         var errors = new List<string>();

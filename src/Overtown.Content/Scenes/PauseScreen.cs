@@ -1,4 +1,5 @@
 using Overtown.Content.Scenes.City;
+using Overtown.Content.Scenes.Menu;
 using Overtown.Game.Flow;
 using Overtown.Platform.Kits;
 
@@ -54,6 +55,8 @@ public static class PauseScreen
         Row(c, "Fullscreen Label", "FULL SCREEN", right + new Vector2(0f, -318f), new Vector2(280f, 44f));
         settings.fullscreenToggle = MenuUi.Toggle(c, "Fullscreen", CityHud.TopLeft, right + new Vector2(296f, -318f), new Vector2(44f, 44f));
         settings.volumeSlider = volume;
+        var controls = ControlsPage.Build(panel.transform);
+        ControlsPage.OpenControl(c, CityHud.TopLeft, right + new Vector2(0f, -378f), new Vector2(340f, 44f), controls, 20);
         volume.onValueChanged.AddListener(_ => on.sound());
 
         panel.AddComponent<PauseMenuOpening>().options = options;

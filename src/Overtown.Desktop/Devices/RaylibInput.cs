@@ -6,8 +6,6 @@ namespace Overtown.Desktop.Devices;
 /// input whether a player or a script drives it. Sticks feed the same axes as the keys.</summary>
 public sealed class RaylibInput : IInputSource
 {
-    private const float DeadZone = 0.15f;
-
     // Engine key → window key, indexed by the engine's key code; mouse buttons are read separately.
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
 
@@ -28,20 +26,20 @@ public sealed class RaylibInput : IInputSource
         {
             if (keyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(keyMap[i]))
             {
-                frame.SetKey((KeyCode)i, true);
+                frame.SetDeviceKey((KeyCode)i);
             }
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
-            frame.SetKey(KeyCode.Mouse0, true);
+            frame.SetDeviceKey(KeyCode.Mouse0);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Right))
         {
-            frame.SetKey(KeyCode.Mouse1, true);
+            frame.SetDeviceKey(KeyCode.Mouse1);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Middle))
         {
-            frame.SetKey(KeyCode.Mouse2, true);
+            frame.SetDeviceKey(KeyCode.Mouse2);
         }
 
         // Holding the right button captures the cursor, so looking around is not stopped by the window edge.
@@ -96,10 +94,13 @@ public sealed class RaylibInput : IInputSource
 
     private static void PollGamepad(InputFrame frame)
     {
-        var lx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-        var ly = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        var rx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
-        var ry = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        var controls = Input.bindings;
+        var deadZone = controls.stickDeadZone;
+        var look = controls.stickSensitivity;
+        var lx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), deadZone);
+        var ly = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), deadZone);
+        var rx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), deadZone);
+        var ry = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY), deadZone);
         // Triggers rest at -1 and go to 1 when pulled.
         var rt = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
         var lt = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
@@ -108,46 +109,51 @@ public sealed class RaylibInput : IInputSource
             frame.SetAxis("Horizontal", lx);
         }
         // Sticks report down as positive; the game's forward is positive. The triggers drive and brake.
-        var v = -ly + Stick(rt) - Stick(lt);
+        var v = -ly + Stick(rt, deadZone) - Stick(lt, deadZone);
         if (v != 0f)
         {
             frame.SetAxis("Vertical", v);
         }
         if (rx != 0f)
         {
-            frame.SetAxis("Mouse X", rx);
+            frame.SetAxis("Mouse X", rx * look);
         }
         if (ry != 0f)
         {
-            frame.SetAxis("Mouse Y", -ry);
+            frame.SetAxis("Mouse Y", -ry * look);
         }
-        Button(frame, GamepadButton.RightFaceDown, KeyCode.Space);
-        Button(frame, GamepadButton.RightFaceLeft, KeyCode.F);
-        Button(frame, GamepadButton.RightFaceRight, KeyCode.E);
-        Button(frame, GamepadButton.RightFaceUp, KeyCode.Q);
-        Button(frame, GamepadButton.RightTrigger1, KeyCode.Mouse0);
-        Button(frame, GamepadButton.LeftTrigger1, KeyCode.Mouse1);
-        Button(frame, GamepadButton.MiddleRight, KeyCode.Escape);
-        Button(frame, GamepadButton.MiddleLeft, KeyCode.Tab);
-        Button(frame, GamepadButton.LeftThumb, KeyCode.LeftShift);
-        Button(frame, GamepadButton.LeftFaceUp, KeyCode.UpArrow);
-        Button(frame, GamepadButton.LeftFaceDown, KeyCode.DownArrow);
-        Button(frame, GamepadButton.LeftFaceLeft, KeyCode.LeftArrow);
-        Button(frame, GamepadButton.LeftFaceRight, KeyCode.RightArrow);
-    }
-
-    private static void Button(InputFrame frame, GamepadButton b, KeyCode k)
-    {
-        if (Raylib.IsGamepadButtonDown(0, b))
+        foreach (var (pad, button) in padMap)
         {
-            frame.SetKey(k, true);
+            if (Raylib.IsGamepadButtonDown(0, pad))
+            {
+                frame.SetPadButton(button);
+            }
         }
     }
 
-    private static float Stick(float v)
+    private static readonly (GamepadButton pad, PadButton button)[] padMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South),
+        (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West),
+        (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftThumb, PadButton.LeftStick),
+        (GamepadButton.RightThumb, PadButton.RightStick),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+    ];
+
+    /// <summary>A stick's lean past the dead zone, rescaled so it still reaches 1.</summary>
+    public static float Stick(float v, float deadZone)
     {
         var a = MathF.Abs(v);
-        return a < DeadZone ? 0f : MathF.Sign(v) * (a - DeadZone) / (1f - DeadZone);
+        return a < deadZone ? 0f : MathF.Sign(v) * MathF.Min(1f, (a - deadZone) / (1f - deadZone));
     }
 
     private static KeyboardKey[] BuildKeyMap()

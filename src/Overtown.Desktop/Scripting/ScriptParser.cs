@@ -151,7 +151,20 @@ public static class ScriptParser
                     return c;
                 }
             case "move":
-                return Numbers(line, text, ScriptVerb.Move, rest, "move needs two numbers: DX DY", out error);
+                {
+                    // "pointer-only": moved as a mouse without its look button, so no camera turns.
+                    var parts = Tokenize(rest, out error);
+                    if (parts is null)
+                    {
+                        return null;
+                    }
+                    if (parts.Count is < 2 or > 3 || !IsNumber(parts[0].text) || !IsNumber(parts[1].text) ||
+                        parts.Count == 3 && parts[2].text != PointerOnly)
+                    {
+                        return Fail($"move needs two numbers: DX DY, and may end with {PointerOnly}", out error);
+                    }
+                    return new ScriptCommand(line, text, ScriptVerb.Move, parts.Select(p => p.text).ToArray());
+                }
             case "scroll":
                 return Numbers(line, text, ScriptVerb.Scroll, rest, "scroll needs two numbers: DX DY", out error);
             case "axis":
@@ -371,6 +384,9 @@ public static class ScriptParser
         rest = s[t.Value.end..].Trim();
         return true;
     }
+
+    /// <summary>The word that makes a move turn no camera.</summary>
+    public const string PointerOnly = "pointer-only";
 
     /// <summary>The largest window side a script may ask for.</summary>
     public const int MaxScreenSide = 16384;

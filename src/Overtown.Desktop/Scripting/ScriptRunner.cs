@@ -102,7 +102,7 @@ public sealed class ScriptRunner
                 input.SetPointer(Num(c.args[0]), Num(c.args[1]));
                 return true;
             case ScriptVerb.Move:
-                input.MovePointer(Num(c.args[0]), Num(c.args[1]));
+                input.MovePointer(Num(c.args[0]), Num(c.args[1]), look: c.args.Length < 3);
                 return true;
             case ScriptVerb.Scroll:
                 input.Scroll(Num(c.args[1]), Num(c.args[0]));

@@ -161,9 +161,23 @@ public sealed class SessionRecorder : IInputSource, IDisposable
         }
         var delta = frame.pointerDelta;
         var expected = pointer;
-        if (delta != Vector2.Zero)
+        var look = frame.lookDelta;
+        if (delta != Vector2.Zero || look != Vector2.Zero)
         {
-            scratch.Add($"move {F(delta.X)} {F(delta.Y)}");
+            // A window looks with all of the movement or none of it; a script and a device together may mix.
+            if (look == delta)
+            {
+                scratch.Add($"move {F(delta.X)} {F(delta.Y)}");
+            }
+            else
+            {
+                var aside = delta - look;
+                scratch.Add($"move {F(aside.X)} {F(aside.Y)} {ScriptParser.PointerOnly}");
+                if (look != Vector2.Zero)
+                {
+                    scratch.Add($"move {F(look.X)} {F(look.Y)}");
+                }
+            }
             expected += delta;
         }
         if (frame.pointerPosition != expected)

@@ -22,6 +22,16 @@ public static class Input
     /// <summary>The default source when nothing else was installed; null once another source is set.</summary>
     public static ScriptedInputSource? scripted => system.source as ScriptedInputSource;
 
+    /// <summary>The player's bindings and look options for this world.</summary>
+    public static InputBindings bindings => system.bindings;
+
+    /// <summary>A key that went down this frame on a device or in a script, before the bindings: what a controls
+    /// page binds.</summary>
+    public static bool TryGetPressedKey(out KeyCode key) => system.TryPressedRaw(out key);
+
+    /// <summary>A gamepad button that went down this frame.</summary>
+    public static bool TryGetPressedPadButton(out PadButton button) => system.TryPressedPad(out button);
+
     public static bool GetKey(KeyCode key) => system.Held(key);
     public static bool GetKeyDown(KeyCode key) => system.Down(key);
     public static bool GetKeyUp(KeyCode key) => system.Up(key);

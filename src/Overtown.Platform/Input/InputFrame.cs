@@ -5,7 +5,13 @@ public sealed class InputFrame
 {
     internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
+    internal static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+
     internal readonly bool[] keys = new bool[KeyCount];
+    // What was pressed before the bindings: a controls page waiting for a key reads these.
+    internal readonly bool[] rawKeys = new bool[KeyCount];
+    internal readonly bool[] pads = new bool[PadCount];
+    internal InputBindings? bindings;
     internal readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
 
     /// <summary>Window pixels with the origin at the top-left corner, as windows report them.</summary>
@@ -31,6 +37,44 @@ public sealed class InputFrame
         }
     }
 
+    /// <summary>A key held on a device: it stands for the game keys the bindings give it.</summary>
+    public void SetDeviceKey(KeyCode key)
+    {
+        var i = (int)key;
+        if (i <= 0 || i >= keys.Length)
+        {
+            return;
+        }
+        rawKeys[i] = true;
+        if (bindings is null)
+        {
+            keys[i] = true;
+        }
+        else
+        {
+            bindings.AddGameKeys(key, keys);
+        }
+    }
+
+    /// <summary>A gamepad button held: it stands for the game keys the bindings give it.</summary>
+    public void SetPadButton(PadButton button)
+    {
+        var i = (int)button;
+        if (i <= 0 || i >= pads.Length)
+        {
+            return;
+        }
+        pads[i] = true;
+        bindings?.AddPadKeys(button, keys);
+    }
+
+    /// <summary>A key a script holds counts as pressed on a device too, so a script can answer a controls page.</summary>
+    internal void SetScriptKey(int i, bool down)
+    {
+        keys[i] = down;
+        rawKeys[i] |= down;
+    }
+
     public bool IsDown(KeyCode key)
     {
         var i = (int)key;
@@ -46,6 +90,8 @@ public sealed class InputFrame
     internal void Clear()
     {
         Array.Clear(keys);
+        Array.Clear(rawKeys);
+        Array.Clear(pads);
         axes.Clear();
         pointerDelta = Vector2.Zero;
         lookDelta = Vector2.Zero;

@@ -28,6 +28,9 @@ internal sealed class InputSystem
 
     internal InputFrame frame = new();
     private bool[] previous = new bool[InputFrame.KeyCount];
+    private readonly bool[] previousRaw = new bool[InputFrame.KeyCount];
+    private readonly bool[] previousPads = new bool[InputFrame.PadCount];
+    internal readonly InputBindings bindings = new();
     internal bool anyHeld;
     internal bool anyPressed;
 
@@ -50,7 +53,10 @@ internal sealed class InputSystem
     internal void BeginFrame()
     {
         Array.Copy(frame.keys, previous, previous.Length);
+        Array.Copy(frame.rawKeys, previousRaw, previousRaw.Length);
+        Array.Copy(frame.pads, previousPads, previousPads.Length);
         frame.Clear();
+        frame.bindings = bindings;
         try
         {
             source.Poll(frame);
@@ -66,6 +72,11 @@ internal sealed class InputSystem
             }
         }
 
+        if (bindings.capturing)
+        {
+            // The key being bound must not also act in the game; the page reads the raw keys.
+            Array.Clear(frame.keys);
+        }
         anyHeld = false;
         anyPressed = false;
         var keys = frame.keys;
@@ -104,6 +115,35 @@ internal sealed class InputSystem
             keyNames[name] = key;
         }
         return key != KeyCode.None;
+    }
+
+    /// <summary>A key that went down on a device (or in a script) this frame, before the bindings.</summary>
+    internal bool TryPressedRaw(out KeyCode key)
+    {
+        for (var i = 1; i < frame.rawKeys.Length; i++)
+        {
+            if (frame.rawKeys[i] && !previousRaw[i])
+            {
+                key = (KeyCode)i;
+                return true;
+            }
+        }
+        key = KeyCode.None;
+        return false;
+    }
+
+    internal bool TryPressedPad(out PadButton button)
+    {
+        for (var i = 1; i < frame.pads.Length; i++)
+        {
+            if (frame.pads[i] && !previousPads[i])
+            {
+                button = (PadButton)i;
+                return true;
+            }
+        }
+        button = PadButton.None;
+        return false;
     }
 
     internal bool Held(KeyCode key)
@@ -176,10 +216,13 @@ internal sealed class InputSystem
             case "Vertical":
                 return Mathf.Clamp((smoothed ? vertical.value : Raw(vertical)) + extra, -1f, 1f);
             case "Mouse X":
-                return frame.lookDelta.X * Input.MouseAxisSensitivity + extra;
+                return frame.lookDelta.X * Input.MouseAxisSensitivity * bindings.mouseSensitivity + extra;
             case "Mouse Y":
-                // Up is positive, while window pixels grow downwards.
-                return -frame.lookDelta.Y * Input.MouseAxisSensitivity + extra;
+                {
+                    // Up is positive, while window pixels grow downwards.
+                    var look = -frame.lookDelta.Y * Input.MouseAxisSensitivity * bindings.mouseSensitivity + extra;
+                    return bindings.invertLook ? -look : look;
+                }
             case "Mouse ScrollWheel":
                 return frame.scrollDelta.Y * Input.MouseAxisSensitivity + extra;
         }

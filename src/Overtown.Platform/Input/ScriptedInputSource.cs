@@ -10,6 +10,7 @@ public sealed class ScriptedInputSource : IInputSource
     // Off the window until placed, so a headless run hovers nothing by accident.
     private Vector2 pointer = new(-1f, -1f);
     private Vector2 moved;
+    private Vector2 looked;
     private Vector2 scroll;
 
     public Vector2 pointerPosition => pointer;
@@ -51,11 +52,16 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Places the pointer without a movement, so a jump to a button does not swing a mouse-look camera.</summary>
     public void SetPointer(float x, float y) => pointer = new Vector2(x, y);
 
-    /// <summary>Moves the pointer by pixels (y down), seen as movement by the "Mouse X" and "Mouse Y" axes.</summary>
-    public void MovePointer(float dx, float dy)
+    /// <summary>Moves the pointer by pixels (y down), seen as movement by the "Mouse X" and "Mouse Y" axes unless
+    /// <paramref name="look"/> is off, as a mouse moved without its look button.</summary>
+    public void MovePointer(float dx, float dy, bool look = true)
     {
         pointer += new Vector2(dx, dy);
         moved += new Vector2(dx, dy);
+        if (look)
+        {
+            looked += new Vector2(dx, dy);
+        }
     }
 
     /// <summary>Wheel turns delivered with the next frame.</summary>
@@ -78,7 +84,7 @@ public sealed class ScriptedInputSource : IInputSource
     {
         for (var i = 1; i < held.Length; i++)
         {
-            frame.keys[i] = held[i] || taps[i];
+            frame.SetScriptKey(i, held[i] || taps[i]);
         }
         Array.Clear(taps);
         foreach (var kv in axes)
@@ -87,9 +93,10 @@ public sealed class ScriptedInputSource : IInputSource
         }
         frame.pointerPosition = pointer;
         frame.pointerDelta = moved;
-        frame.lookDelta = moved;
+        frame.lookDelta = looked;
         frame.scrollDelta = scroll;
         moved = Vector2.Zero;
+        looked = Vector2.Zero;
         scroll = Vector2.Zero;
     }
 

@@ -51,7 +51,7 @@ public static class MenuScenes
         MenuUi.Button(canvas, "Options", "Options", left, new Vector2(80f, -40f), size, () => menu.ShowOptions(true));
         MenuUi.Button(canvas, "Quit", "Quit", left, new Vector2(80f, -120f), size, menu.Quit);
 
-        var panel = MenuUi.Element(canvas, "Options Panel", new Vector2(0.5f, 0.5f), new Vector2(160f, 0f), new Vector2(560f, 400f));
+        var panel = MenuUi.Element(canvas, "Options Panel", new Vector2(0.5f, 0.5f), new Vector2(160f, 0f), new Vector2(560f, 470f));
         MenuUi.Panel(panel.transform, "Options Background", MenuUi.PanelColour);
         var p = panel.transform;
         var rowLabel = new Vector2(0f, 1f);
@@ -65,6 +65,8 @@ public static class MenuScenes
         options.controlModeDropdown = MenuUi.Dropdown(p, "Control Mode", right, new Vector2(-30f, -170f), new Vector2(280f, 44f), ["Keyboard", "On-screen"]);
         options.fullscreenToggle = MenuUi.Toggle(p, "Fullscreen", right, new Vector2(-30f, -240f), new Vector2(44f, 44f));
         MenuUi.Button(p, "Options Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => menu.ShowOptions(false));
+        var controls = ControlsPage.Build(canvas);
+        ControlsPage.OpenControl(p, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 50f), controls);
         menu.optionsPanel = panel;
         // Closed from the first drawn frame on, not only once the menu has started.
         panel.SetActive(false);

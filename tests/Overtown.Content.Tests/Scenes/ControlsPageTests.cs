@@ -1,0 +1,69 @@
+using Overtown.Content.Scenes.Menu;
+using Overtown.Game.Flow;
+
+namespace Overtown.Content.Tests.Scenes;
+
+public class ControlsPageTests
+{
+    private static string Caption(string button) => GameObject.Find(button)!.GetComponentInChildren<Text>()!.text;
+
+    [Fact]
+    public void From_the_main_menu_a_key_is_rebound_by_pressing_it_a_clash_asks_and_swaps_and_reset_restores()
+    {
+        var loop = ContentFixture.Start();
+        var hands = ContentFixture.Hands();
+        SceneManager.LoadSceneNow(SceneNames.MainMenu);
+        loop.RunFrames(2);
+        Assert.True(UiControls.Press("Options"));
+        Assert.True(UiControls.Press(ControlsPage.OpenButton));
+        loop.RunFrames(1);
+        Assert.Equal("F", Caption("Key board"));
+
+        Assert.True(UiControls.Press("Key board"));
+        hands.Tap(KeyCode.G);
+        loop.RunFrames(2);
+        Assert.Equal(KeyCode.G, Input.bindings.KeyOf("board"));
+        Assert.Equal("G", Caption("Key board"));
+
+        Assert.True(UiControls.Press("Key jump"));
+        hands.Tap(KeyCode.G);
+        loop.RunFrames(2);
+        Assert.True(GameObject.Find("Controls Clash")!.activeInHierarchy);
+        Assert.Equal(KeyCode.Space, Input.bindings.KeyOf("jump"));
+        Assert.True(UiControls.Press("Swap Controls"));
+        Assert.Equal((KeyCode.G, KeyCode.Space), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));
+
+        // Escape gives up without closing anything.
+        Assert.True(UiControls.Press("Key view"));
+        hands.Tap(KeyCode.Escape);
+        loop.RunFrames(2);
+        Assert.Equal(KeyCode.C, Input.bindings.KeyOf("view"));
+        Assert.True(GameObject.Find(ControlsPage.PageName)!.activeInHierarchy);
+
+        // The loading tips teach the keys in force.
+        Assert.Contains("To jump, or the hand brake in a car: G (gamepad: A).", ControlsGuide.controls.Select(ControlsGuide.Tip));
+
+        Assert.True(UiControls.Press("Reset Controls"));
+        Assert.Equal((KeyCode.Space, KeyCode.F), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));
+        Assert.Equal("Space", Caption("Key jump"));
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_same_page_over_the_paused_city()
+    {
+        var loop = ContentFixture.LaterDayInCity();
+        var hands = ContentFixture.Hands();
+        hands.Tap(KeyCode.Escape);
+        loop.RunFrames(2);
+        Assert.True(GameObject.Find("Pause Panel")!.activeInHierarchy);
+        Assert.True(UiControls.Press("Options"));
+        loop.RunFrames(1);
+        Assert.True(UiControls.Press(ControlsPage.OpenButton));
+        loop.RunFrames(1);
+
+        Assert.True(GameObject.Find(ControlsPage.PageName)!.activeInHierarchy);
+        Assert.Equal("X", Caption("Pad board"));
+        Assert.Equal("", ContentFixture.Errors());
+    }
+}

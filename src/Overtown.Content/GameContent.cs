@@ -28,6 +28,7 @@ public static class GameContent
 
         RenderTestScene.Register();
         RenderBenchScene.Register();
+        RenderCrowdScene.Register();
         KitTestScene.Register();
 
         SceneCovers.Register();

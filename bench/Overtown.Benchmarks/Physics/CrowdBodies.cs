@@ -75,35 +75,52 @@ internal static class CrowdBodies
         }
     }
 
-    /// <summary>Drives every moving body along its heading as the kits do each step, turning back at the district's
-    /// edge so the crowd keeps meeting.</summary>
-    public static void Drive(List<(Rigidbody body, float speed)> moving, Vector3[] headings, float half)
+    /// <summary>Drives every moving body round its own circle, as walkers on a block and cars on a loop go, steering
+    /// back onto it after a shove: the crowd keeps its layout and bodies meet their neighbours now and then, step
+    /// after step.</summary>
+    public static void Drive(List<(Rigidbody body, float speed)> moving, Loop[] loops, float dt)
     {
         for (var i = 0; i < moving.Count; i++)
         {
             var (rb, speed) = moving[i];
+            ref var loop = ref loops[i];
+            loop.angle += speed / loop.radius * dt;
+            var target = loop.center + new Vector3(MathF.Cos(loop.angle), 0f, MathF.Sin(loop.angle)) * loop.radius;
             var p = rb.position;
-            var h = headings[i];
-            if (MathF.Abs(p.X) > half && MathF.Sign(p.X) == MathF.Sign(h.X))
+            var v = new Vector3(target.X - p.X, 0f, target.Z - p.Z) / dt;
+            var most = speed * 1.5f;
+            if (v.LengthSquared() > most * most)
             {
-                h.X = -h.X;
+                v = Vector3.Normalize(v) * most;
             }
-            if (MathF.Abs(p.Z) > half && MathF.Sign(p.Z) == MathF.Sign(h.Z))
-            {
-                h.Z = -h.Z;
-            }
-            headings[i] = h;
-            rb.velocity = new Vector3(h.X * speed, rb.velocity.Y, h.Z * speed);
+            rb.velocity = new Vector3(v.X, rb.velocity.Y, v.Z);
         }
     }
 
-    public static Vector3[] Headings(int count)
+    /// <summary>A circle for each moving body, through where it stands.</summary>
+    public static Loop[] Loops(List<(Rigidbody body, float speed)> moving)
     {
-        var h = new Vector3[count];
-        for (var i = 0; i < count; i++)
+        var loops = new Loop[moving.Count];
+        for (var i = 0; i < moving.Count; i++)
         {
-            h[i] = Vector3.Normalize(new Vector3(Random.Range(-1f, 1f), 0f, Random.Range(-1f, 1f)) + new Vector3(0.01f, 0f, 0f));
+            var (rb, speed) = moving[i];
+            var radius = speed > 4f ? Random.Range(15f, 30f) : Random.Range(3f, 10f);
+            var angle = Random.Range(0f, MathF.Tau);
+            var p = rb.position;
+            loops[i] = new Loop
+            {
+                center = new Vector3(p.X, 0f, p.Z) - new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius,
+                radius = radius,
+                angle = angle,
+            };
         }
-        return h;
+        return loops;
+    }
+
+    public struct Loop
+    {
+        public Vector3 center;
+        public float radius;
+        public float angle;
     }
 }

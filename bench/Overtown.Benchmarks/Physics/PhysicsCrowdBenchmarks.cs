@@ -15,7 +15,7 @@ public class PhysicsCrowdBenchmarks
     private const int Samples = 1024;
 
     private List<(Rigidbody body, float speed)> moving = null!;
-    private Vector3[] headings = null!;
+    private CrowdBodies.Loop[] loops = null!;
     private readonly Vector3[] origins = new Vector3[Samples];
     private readonly Vector3[] directions = new Vector3[Samples];
     private readonly Collider[] results = new Collider[256];
@@ -27,7 +27,7 @@ public class PhysicsCrowdBenchmarks
         var loop = new GameLoop(seed: 11);
         CityScenery.Build(5000);
         moving = CrowdBodies.Build(500, 200, District);
-        headings = CrowdBodies.Headings(moving.Count);
+        loops = CrowdBodies.Loops(moving);
         for (var i = 0; i < Samples; i++)
         {
             origins[i] = new Vector3(Random.Range(-District, District), Random.Range(4.5f, 6f), Random.Range(-District, District));
@@ -37,8 +37,8 @@ public class PhysicsCrowdBenchmarks
         // Settle onto the ground and into steady stepping.
         for (var i = 0; i < 60; i++)
         {
-            CrowdBodies.Drive(moving, headings, District);
-            loop.Tick(1f / 50f);
+            CrowdBodies.Drive(moving, loops, Time.fixedDeltaTime);
+            loop.Tick(Time.fixedDeltaTime);
         }
     }
 
@@ -47,7 +47,7 @@ public class PhysicsCrowdBenchmarks
     [Benchmark]
     public void CrowdStep()
     {
-        CrowdBodies.Drive(moving, headings, District);
+        CrowdBodies.Drive(moving, loops, Time.fixedDeltaTime);
         World.current.physics.Simulate(Time.fixedDeltaTime);
     }
 

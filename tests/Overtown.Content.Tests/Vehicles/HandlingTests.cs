@@ -177,6 +177,32 @@ public class HandlingTests(ITestOutputHelper output)
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.45f, false)]
+    [InlineData(1f, false)]
+    public void The_car_rides_up_a_low_step_and_is_stopped_by_a_high_one(float height, bool rides)
+    {
+        var track = new Track();
+        var car = track.Car(Open);
+        var step = new GameObject("test step") { isStatic = true };
+        step.transform.position = Open + new Vector3(40f, height / 2f, 0f);
+        step.AddComponent<BoxCollider>().size = new Vector3(20f, height, 20f);
+        track.loop.RunFrames(2);
+        track.keys.Hold(KeyCode.W);
+        track.loop.RunSeconds(6f);
+        var p = car.transform.position;
+        output.WriteLine($"step {height} m: car at {p.X - Open.X:0.0} m, {p.Y:0.00} up, {car.speedKmh:0} km/h");
+        if (rides)
+        {
+            Assert.True(p.X > Open.X + 50f);
+        }
+        else
+        {
+            Assert.True(p.X < Open.X + 30f, $"through a {height} m step");
+        }
+    }
+
     /// <summary>A walker's motor holding it still every step, as the city's walkers hold their pace.</summary>
     private sealed class StandingMotor : Behaviour
     {

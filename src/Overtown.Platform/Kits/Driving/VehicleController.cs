@@ -48,6 +48,9 @@ public abstract class VehicleController : Behaviour
 
     public int groundMask = Physics.AllLayers & ~(1 << 2);
 
+    /// <summary>The highest kerb or step the wheels ride up; anything higher ahead stops the vehicle.</summary>
+    public float stepHeight = 0.3f;
+
     /// <summary>Wheel pivots, spun with speed and scaled with <see cref="wheelRadius"/>.</summary>
     public List<Transform> wheels = new();
 
@@ -78,6 +81,7 @@ public abstract class VehicleController : Behaviour
     private Vector3 safePosition;
     private Quaternion safeRotation = Quaternion.Identity;
     private bool hasSafePlace;
+    private float overhang = -1f;
     private Vector3 stepEnd;
 
     /// <summary>Another body was touched in the last step: its push is the physics' business, not a wall's.</summary>
@@ -178,13 +182,19 @@ public abstract class VehicleController : Behaviour
             fwd = Vector3.UnitZ;
         }
         var right = new Vector3(fwd.Z, 0f, -fwd.X);
+
+        // From a step's height above the axle, so the wheels find the top of a kerb they roll onto.
+        var reach = Mathf.Max(0f, wheelRadius) + suspensionTravel;
+        var lift = Mathf.Max(0f, stepHeight) + 0.05f;
+        isGrounded = KitPhysics.RaycastOthers(transform, pos + Vector3.UnitY * lift, -Vector3.UnitY, reach + lift, groundMask, out var ground);
+        if (isGrounded)
+        {
+            BlockedAbove(rb, pos, ground.point.Y, dt);
+        }
         var v = rb.velocity;
         var vf = Vector3.Dot(v, fwd);
         var vr = Vector3.Dot(v, right);
         var vy = v.Y;
-
-        var reach = Mathf.Max(0f, wheelRadius) + suspensionTravel;
-        isGrounded = KitPhysics.RaycastOthers(transform, pos + Vector3.UnitY * 0.05f, -Vector3.UnitY, reach + 0.05f, groundMask, out var ground);
         var cmd = engineOn ? Mathf.Clamp(throttleInput - brakeInput, -1f, 1f) : -brakeInput * Mathf.Sign(vf);
         yawRate = 0f;
         if (isGrounded)
@@ -262,6 +272,46 @@ public abstract class VehicleController : Behaviour
             HitWall(rb, Vector3.Normalize(cut));
         }
         touchedBody = false;
+    }
+
+    /// <summary>Something standing higher than a step just ahead, too low for the body to touch: the wheels
+    /// cannot climb it, so it stops the car as a wall would.</summary>
+    private void BlockedAbove(Rigidbody rb, Vector3 pos, float groundY, float dt)
+    {
+        var flat = rb.velocity.Flat();
+        var speed = flat.Length();
+        if (speed < 0.5f)
+        {
+            return;
+        }
+        var dir = flat / speed;
+        var from = new Vector3(pos.X, groundY + Mathf.Max(0f, stepHeight) + 0.05f, pos.Z);
+        if (KitPhysics.RaycastOthers(transform, from, dir, Overhang() + speed * dt + 0.05f, groundMask, out var hit)
+            && hit.collider is { } c && c.attachedRigidbody is null && hit.normal.Flat().LengthSquared() > 0.5f)
+        {
+            velocityBeforeContact = rb.velocity;
+            HitWall(rb, Vector3.Normalize(hit.normal.Flat()));
+        }
+    }
+
+    /// <summary>How far the body reaches ahead of or behind its origin, from its solid boxes.</summary>
+    private float Overhang()
+    {
+        if (overhang >= 0f)
+        {
+            return overhang;
+        }
+        overhang = MathF.Max(0.5f, wheelBase * 0.5f);
+        foreach (var box in GetComponentsInChildren<BoxCollider>())
+        {
+            if (box.isTrigger)
+            {
+                continue;
+            }
+            var z = transform.InverseTransformPoint(box.transform.TransformPoint(box.center)).Z;
+            overhang = MathF.Max(overhang, MathF.Abs(z) + box.size.Z * 0.5f * box.transform.lossyScale.Z);
+        }
+        return overhang;
     }
 
     /// <summary>The heading's turn rate from the one the steering asks for: bounded by the tyres' grip, or, with

@@ -28,17 +28,17 @@ public static class ControlsPage
         Heading(box, "Action Heading", "ACTION", new Vector2(30f, -66f), 420f);
         Heading(box, "Key Heading", "KEY", new Vector2(470f, -66f), 190f);
         Heading(box, "Gamepad Heading", "GAMEPAD", new Vector2(680f, -66f), 200f);
-        var y = -96f;
+        var y = -94f;
         foreach (var action in ControlsGuide.actions)
         {
-            MenuUi.Label(box, "Action " + action.id, action.label, TopLeft, new Vector2(30f, y), new Vector2(430f, 34f), 20, TextAnchor.MiddleLeft);
+            MenuUi.Label(box, "Action " + action.id, action.label, TopLeft, new Vector2(30f, y), new Vector2(430f, 32f), 20, TextAnchor.MiddleLeft);
             var id = action.id;
-            var key = MenuUi.Button(box, "Key " + id, "", TopLeft, new Vector2(470f, y), new Vector2(190f, 34f), () => menu.Listen(id, pad: false), MenuUi.ButtonColour, 20, MenuUi.TextColour);
-            var pad = MenuUi.Button(box, "Pad " + id, "", TopLeft, new Vector2(680f, y), new Vector2(200f, 34f), () => menu.Listen(id, pad: true), MenuUi.ButtonColour, 20, MenuUi.TextColour);
+            var key = MenuUi.Button(box, "Key " + id, "", TopLeft, new Vector2(470f, y), new Vector2(190f, 32f), () => menu.Listen(id, pad: false), MenuUi.ButtonColour, 20, MenuUi.TextColour);
+            var pad = MenuUi.Button(box, "Pad " + id, "", TopLeft, new Vector2(680f, y), new Vector2(200f, 32f), () => menu.Listen(id, pad: true), MenuUi.ButtonColour, 20, MenuUi.TextColour);
             Caption(key);
             Caption(pad);
             menu.rows.Add(new ControlsMenu.Row { action = id, key = key, pad = pad });
-            y -= 38f;
+            y -= 36f;
         }
 
         var x = 910f;
@@ -74,7 +74,7 @@ public static class ControlsPage
     // The label a binding's button shows is filled in by the page.
     private static void Caption(Button button)
     {
-        var text = MenuUi.Label(button.transform, button.name + " Label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 34f), 20);
+        var text = MenuUi.Label(button.transform, button.name + " Label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 32f), 20);
         text.rectTransform.Stretch();
     }
 

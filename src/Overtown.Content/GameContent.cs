@@ -5,6 +5,7 @@ using Overtown.Content.Scenes.City;
 using Overtown.Content.Scenes.Interiors;
 using Overtown.Content.Scenes.Menu;
 using Overtown.Content.Templates;
+using Overtown.Game.Ambient;
 
 namespace Overtown.Content;
 
@@ -38,5 +39,10 @@ public static class GameContent
         EffectTemplates.Register();
         AreaTemplates.Register();
         PickupTemplates.Register();
+
+        // F9 works in every scene, whichever the game starts in.
+        var keys = new GameObject("Screenshot Key");
+        keys.AddComponent<TakeScreenshot>();
+        EngineObject.DontDestroyOnLoad(keys);
     }
 }

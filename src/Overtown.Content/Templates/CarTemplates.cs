@@ -1,4 +1,5 @@
 using Overtown.Content.Scenes;
+using Overtown.Game.Ambient;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -175,6 +176,8 @@ public static class CarTemplates
         traffic.vehicleStatus = withDriver ? VehicleStatus.AI : VehicleStatus.EmptyOff;
         traffic.police = s.police;
         traffic.frontOffset = s.length * 0.5f + 0.1f;
+        // Sparks only while the player drives.
+        car.AddComponent<ColCalculate>().spark = Resources.Load(TemplateNames.Spark);
         return car;
     }
 }

@@ -1,3 +1,4 @@
+using Overtown.Game.Ambient;
 using Overtown.Game.Population;
 
 namespace Overtown.Content.Templates;
@@ -11,6 +12,29 @@ public static class EffectTemplates
         Resources.Register(TemplateNames.HitEffect, HitEffect);
         Resources.Register(TemplateNames.Explosion, Explosion);
         Resources.Register(TemplateNames.MuzzleFlash, MuzzleFlash);
+        Resources.Register(TemplateNames.Spark, Spark);
+    }
+
+    /// <summary>A spray of hot sparks where a car scrapes a wall.</summary>
+    public static GameObject Spark()
+    {
+        var go = new GameObject(TemplateNames.Spark);
+        var p = go.AddComponent<ParticleSystem>();
+        p.loop = false;
+        p.duration = 0.25f;
+        p.emissionRate = 400f;
+        p.maxParticles = 120;
+        p.startLifetime = 0.6f;
+        p.startSpeed = 6f;
+        p.coneAngle = 70f;
+        p.gravity = 9f;
+        p.startSize = 0.16f;
+        p.endSize = 0.05f;
+        p.additive = true;
+        p.startColor = Color.FromBytes(255, 240, 170);
+        p.endColor = Color.FromBytes(255, 110, 20, 0);
+        go.AddComponent<destroyParticles>();
+        return go;
     }
 
     public static GameObject MuzzleFlash()

@@ -16,6 +16,7 @@ public static class TemplateNames
     public const string RagDoll = "RagDoll";
     public const string HitEffect = "HitEffect";
     public const string Explosion = "Explosion";
+    public const string Spark = "Spark";
     public const string MuzzleFlash = "MuzzleFlash";
     public const string Cash = "Cash";
     public const string Bitcoin = "Bitcoin";

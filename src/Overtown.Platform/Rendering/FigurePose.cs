@@ -117,6 +117,7 @@ public sealed class FigurePose : Behaviour
         {
             ReachWithArm(true, animator.GetIKPosition(AvatarIKGoal.LeftHand), animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
             ReachWithArm(false, animator.GetIKPosition(AvatarIKGoal.RightHand), animator.GetIKPositionWeight(AvatarIKGoal.RightHand));
+            LookAt(animator.lookAtPosition, animator.lookAtWeight * animator.lookAtHeadWeight);
         }
     }
 
@@ -385,6 +386,24 @@ public sealed class FigurePose : Behaviour
         legR!.localRotation = Quaternion.Euler(current[LegRSwing] - current[HipPitch], 0f, current[LegROut]);
         kneeL!.localRotation = Quaternion.Euler(current[KneeL], 0f, 0f);
         kneeR!.localRotation = Quaternion.Euler(current[KneeR], 0f, 0f);
+    }
+
+    /// <summary>Turns the head towards a world position (a gaze goal), as far as a neck turns; weight 0 leaves
+    /// the pose alone.</summary>
+    public void LookAt(Vector3 worldGoal, float weight)
+    {
+        if (head is null || weight <= 0f || head.parent is null)
+        {
+            return;
+        }
+        var local = Vector3.Transform(worldGoal - head.position, Quaternion.Inverse(head.parent.rotation));
+        if (local.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        var yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI, -70f, 70f);
+        var pitch = Math.Clamp(-MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI, -30f, 30f);
+        head.localRotation = Quaternion.Slerp(head.localRotation, Quaternion.Euler(pitch, yaw, 0f), Mathf.Clamp01(weight));
     }
 
     /// <summary>Points an arm at a world position (a hand goal); weight 0 leaves the pose alone.</summary>

@@ -237,6 +237,8 @@ public static class CityScene
         BuildShowroom(t, look);
         BuildRides();
         CityPickups.Build(plan);
+        CityBirds.Build(plan, t);
+        WoodsGate.Build(t, fade);
         return t;
     }
 

@@ -17,7 +17,6 @@ public static class InteriorScenes
         (SceneNames.FitnesClub, Color.FromBytes(110, 110, 120), Color.FromBytes(180, 200, 190), 2, true),
         (SceneNames.Home, Color.FromBytes(140, 100, 70), Color.FromBytes(210, 200, 180), 1, true),
         (SceneNames.Hotel, Color.FromBytes(120, 30, 40), Color.FromBytes(220, 210, 190), 2, false),
-        (SceneNames.BearFight, Color.FromBytes(90, 80, 60), Color.FromBytes(60, 70, 50), 0, false),
     ];
 
     public static void RegisterAll()
@@ -31,6 +30,8 @@ public static class InteriorScenes
                 RegisterAirportArea();
             }
         }
+        // Last in the build order, as it always was.
+        BearFightScene.Register();
     }
 
     /// <summary>The airport area the city adds while it runs: open tarmac at the city's east side.</summary>

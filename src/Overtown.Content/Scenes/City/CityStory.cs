@@ -123,7 +123,8 @@ public static class CityStory
         // Above the walking camera until the player gets up.
         view.depth = 1f;
         view.farClipPlane = 450f;
-        view.cullingMask &= ~(1 << Layers.MapIcon);
+        // The maps' icons and routes are for the map cameras alone.
+        view.cullingMask &= ~Layers.MapOnlyMask;
         director.firstCutSceneCam = cam;
 
         var body = new GameObject("Opening Car Body");

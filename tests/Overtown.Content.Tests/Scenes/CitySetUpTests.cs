@@ -63,6 +63,34 @@ public class CitySetUpTests
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Theory]
+    [InlineData(SceneNames.Home, 1)]
+    [InlineData(SceneNames.Casino, 2)]
+    [InlineData(SceneNames.FitnesClub, 2)]
+    [InlineData(SceneNames.Hotel, 2)]
+    [InlineData(SceneNames.DanceClub, 3)]
+    public void Every_venue_exit_lands_the_player_and_the_car_at_the_venue_s_spot(string venue, int where)
+    {
+        var loop = ContentFixture.Start();
+        Keys.Tutorial.Write(2);
+        Keys.FirstTime.Write(2);
+        Keys.car.Write(2);
+        SceneManager.LoadSceneNow(venue);
+        loop.RunFrames(3);
+        Assert.True(UiControls.Press("Exit Button"), $"{venue} has no exit button");
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.City, 10f), $"{venue} never led back");
+        loop.RunFrames(3);
+
+        Assert.Equal(where, Keys.where.Read());
+        var setUp = EngineObject.FindObjectOfType<InstantiateCharacter>()!;
+        var spot = where switch { 1 => setUp.fromHome, 2 => setUp.fromSouth, _ => setUp.fromClub };
+        Assert.True(Flat(GameObject.FindWithTag("Player")!.transform.position - spot.character) < 1f);
+        Assert.True(Flat(setUp.carObj!.transform.position - spot.car) < 1f);
+        Assert.StartsWith(where == 1 ? "car_1(" : "car_2(", setUp.carObj.name);
+        Assert.Null(GameObject.Find(CityStory.GetUpButton));
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
     [Fact]
     public void Every_car_spot_in_a_roadway_stands_at_the_kerb_clear_of_the_lanes_and_with_the_traffic()
     {

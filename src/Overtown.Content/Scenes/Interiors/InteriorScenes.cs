@@ -1,4 +1,5 @@
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.Interiors;
@@ -83,7 +84,8 @@ public static class InteriorScenes
         cam.AddComponent<AudioListener>();
         var orbit = cam.AddComponent<OnFootCamera>();
 
-        var entry = new GameObject("Player Start").AddComponent<InteriorEntry>();
+        // The dance club has its own set-up with its cut scenes; until those are made it is entered as a room.
+        var entry = new GameObject("Player Start").AddComponent<InstantiateHomeCharacter>();
         entry.transform.position = new Vector3(0f, 0f, -9f);
         entry.cam = orbit;
         entry.sceneName = remember ? name : "";

@@ -102,10 +102,10 @@ public sealed class RecordingTests : IDisposable
         player.Tap(KeyCode.Space);
         Frames(4);
 
-        // Killed here: what is on disk already replays, short of the idle frames not yet written.
+        // Killed here: what is on disk already replays every frame run so far (the load ran one by itself).
         var onDisk = Parse(ReadShared(path));
         var written = onDisk.Where(c => c.verb == ScriptVerb.Frames).Sum(c => int.Parse(c.args[0], CultureInfo.InvariantCulture)) + 1;
-        Assert.InRange(written, seen.frames.Count - SessionRecorder.MaxFramesPerLine, seen.frames.Count);
+        Assert.Equal(seen.frames.Count, written);
 
         recorder.Dispose();
         var text = File.ReadAllText(path);

@@ -10,9 +10,6 @@ namespace Overtown.Desktop.Scripting;
 /// runs the same frames.</summary>
 public sealed class SessionRecorder : IInputSource, IDisposable
 {
-    /// <summary>Idle frames are written at least this often, so a killed game loses at most a second of them.</summary>
-    public const int MaxFramesPerLine = 60;
-
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
     private readonly StreamWriter writer;
@@ -24,6 +21,9 @@ public sealed class SessionRecorder : IInputSource, IDisposable
     private int screenWidth = Screen.ReferenceWidth;
     private int screenHeight = Screen.ReferenceHeight;
     private int pendingFrames;
+    // Where the last line, the count of frames since the last change, begins: it is written over as the count
+    // grows, so the file on disk always ends at the frame just run.
+    private long tailAt = -1;
     private bool closed;
 
     private SessionRecorder(string path, StreamWriter writer, IInputSource inner)
@@ -198,22 +198,42 @@ public sealed class SessionRecorder : IInputSource, IDisposable
         }
         ran.Clear();
         frames++;
-        if (scratch.Count == 0)
+        if (scratch.Count > 0)
         {
-            if (++pendingFrames >= MaxFramesPerLine)
+            // The frames before this change are on disk already, in the last line.
+            tailAt = -1;
+            pendingFrames = 0;
+            foreach (var line in scratch)
             {
-                WritePendingFrames();
-                writer.Flush();
+                writer.WriteLine(line);
             }
-            return;
+            // A replayed load runs the frame it loads at by itself.
+            if (loads)
+            {
+                writer.Flush();
+                return;
+            }
         }
-        WritePendingFrames();
-        foreach (var line in scratch)
+        pendingFrames++;
+        WriteTail();
+    }
+
+    /// <summary>Writes (over) the last line: the frames run since the last change.</summary>
+    private void WriteTail()
+    {
+        writer.Flush();
+        var stream = writer.BaseStream;
+        if (tailAt < 0)
         {
-            writer.WriteLine(line);
+            tailAt = stream.Position;
         }
-        // A replayed load runs the frame it loads at by itself.
-        pendingFrames = loads ? 0 : 1;
+        stream.Position = tailAt;
+        // The count only grows, so the new line covers the old one whole. Formatted in place: this runs every frame.
+        Span<char> line = stackalloc char[24];
+        "frames ".AsSpan().CopyTo(line);
+        pendingFrames.TryFormat(line[7..], out var digits, provider: inv);
+        writer.Write(line[..(7 + digits)]);
+        writer.WriteLine();
         writer.Flush();
     }
 
@@ -222,15 +242,6 @@ public sealed class SessionRecorder : IInputSource, IDisposable
         if (Quote(name) is { } quoted)
         {
             scratch.Add($"axis {quoted} {F(value)}");
-        }
-    }
-
-    private void WritePendingFrames()
-    {
-        if (pendingFrames > 0)
-        {
-            writer.WriteLine(string.Create(inv, $"frames {pendingFrames}"));
-            pendingFrames = 0;
         }
     }
 
@@ -243,10 +254,6 @@ public sealed class SessionRecorder : IInputSource, IDisposable
         {
             writer.Flush();
             File.Copy(path, copy, overwrite: false);
-            if (pendingFrames > 0)
-            {
-                File.AppendAllText(copy, string.Create(inv, $"frames {pendingFrames}\n"));
-            }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -256,7 +263,7 @@ public sealed class SessionRecorder : IInputSource, IDisposable
         }
     }
 
-    /// <summary>Writes the frames since the last change and closes the file.</summary>
+    /// <summary>Writes the commands run after the last frame and closes the file.</summary>
     public void Dispose()
     {
         if (closed)
@@ -267,7 +274,6 @@ public sealed class SessionRecorder : IInputSource, IDisposable
         closed = true;
         try
         {
-            WritePendingFrames();
             // Commands after the last frame, as a script that ends on a set-key has.
             foreach (var c in ran)
             {

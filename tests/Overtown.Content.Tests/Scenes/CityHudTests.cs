@@ -1,3 +1,4 @@
+using Overtown.Content.Scenes;
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
@@ -145,6 +146,24 @@ public class CityHudTests
             {
                 Assert.Equal(0, street.cullingMask & (1 << widest.gameObject.layer));
             }
+        }
+    }
+
+    [Fact]
+    public void Only_the_map_cameras_draw_what_only_the_maps_show()
+    {
+        // The first day's opening shot once drew the maps' wide route and plane across the whole street.
+        var loop = ContentFixture.Start();
+        SceneManager.LoadSceneNow(SceneNames.City);
+        loop.RunFrames(5);
+        var maps = new[] { "Mini Map Camera", "Big Map Camera" };
+        var cameras = EngineObject.FindObjectsOfType<Camera>(includeInactive: true);
+        Assert.Equal(2, cameras.Count(c => maps.Contains(c.gameObject.name)));
+        var street = cameras.Where(c => !maps.Contains(c.gameObject.name)).ToList();
+        Assert.Contains(street, c => c.gameObject.name == "Opening Camera");
+        foreach (var camera in street)
+        {
+            Assert.True((camera.cullingMask & Layers.MapOnlyMask) == 0, $"{camera.gameObject.name} draws the maps' layers");
         }
     }
 

@@ -284,7 +284,9 @@ public static class CityScene
         cam.transform.SetParent(parent, false);
         cam.transform.position = CityPlaces.ShowroomCamera;
         cam.transform.LookAt(spot + new Vector3(0f, 0.8f, 0f));
-        cam.AddComponent<Camera>().depth = 2f;
+        var view = cam.AddComponent<Camera>();
+        view.depth = 2f;
+        view.cullingMask &= ~Layers.MapOnlyMask;
         cam.SetActive(false);
     }
 

@@ -177,6 +177,36 @@ public class HandlingTests(ITestOutputHelper output)
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Fact]
+    public void The_body_lifts_its_nose_pulling_away_dips_it_braking_leans_out_of_a_turn_and_settles_level()
+    {
+        var track = new Track();
+        var car = track.Car(Open);
+        float Pitch() => Mathf.DeltaAngle(0f, car.transform.eulerAngles.X);
+        float Roll() => Mathf.DeltaAngle(0f, car.transform.eulerAngles.Z);
+        track.keys.Hold(KeyCode.W);
+        track.loop.RunSeconds(1f);
+        var pulling = Pitch();
+        Assert.True(track.Until(() => car.speedKmh > 80f, 10f));
+        track.keys.Hold(KeyCode.D);
+        track.loop.RunSeconds(1f);
+        var cornering = Roll();
+        track.keys.Release(KeyCode.D);
+        track.keys.Release(KeyCode.W);
+        track.keys.Hold(KeyCode.S);
+        track.loop.RunSeconds(0.5f);
+        var braking = Pitch();
+        Assert.True(track.Until(() => car.speedKmh < 0.5f, 5f));
+        track.keys.Release(KeyCode.S);
+        track.loop.RunSeconds(2f);
+        output.WriteLine($"body: {pulling:0.0} deg pulling away, {braking:0.0} deg braking, {cornering:0.0} deg roll in a right turn, then {Pitch():0.0}/{Roll():0.0}");
+        Assert.InRange(pulling, -4f, -1f);
+        Assert.InRange(braking, 3f, 8f);
+        Assert.InRange(cornering, 2f, 5f);
+        Assert.InRange(Pitch(), -0.3f, 0.3f);
+        Assert.InRange(Roll(), -0.3f, 0.3f);
+    }
+
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.45f, false)]

@@ -18,6 +18,8 @@ public sealed class BikeController : VehicleController
         acceleration = 8f;
         topSpeed = 150f;
         grip = 1.25f;
+        // The frame leans into turns itself; the body does not lean out of them.
+        rollPerAcceleration = 0f;
     }
 
     protected internal override void Awake()

@@ -48,6 +48,12 @@ public abstract class VehicleController : Behaviour
 
     public int groundMask = Physics.AllLayers & ~(1 << 2);
 
+    /// <summary>Body pitch per m/s² of speeding up or braking, and roll per m/s² of cornering, in degrees: the
+    /// nose lifts as it pulls away and dips under braking, the body leans out of a turn.</summary>
+    public float pitchPerAcceleration = 0.35f;
+
+    public float rollPerAcceleration = 0.3f;
+
     /// <summary>The highest kerb or step the wheels ride up; anything higher ahead stops the vehicle.</summary>
     public float stepHeight = 0.3f;
 
@@ -71,6 +77,12 @@ public abstract class VehicleController : Behaviour
     private bool handbrakeInput;
     private float designRadius;
     private float spin;
+    private float pitch;
+    private float roll;
+    private float pitchVelocity;
+    private float rollVelocity;
+    private float lastForwardSpeed;
+    private bool wasGrounded;
     private readonly List<Vector3> wheelScales = new();
     private readonly List<Quaternion> wheelRotations = new();
     private bool missingBodyReported;
@@ -190,6 +202,12 @@ public abstract class VehicleController : Behaviour
         if (isGrounded)
         {
             BlockedAbove(rb, pos, ground.point.Y, dt);
+            fwd = transform.forward.Flat().normalized;
+            if (fwd == Vector3.Zero)
+            {
+                fwd = Vector3.UnitZ;
+            }
+            right = new Vector3(fwd.Z, 0f, -fwd.X);
         }
         var v = rb.velocity;
         var vf = Vector3.Dot(v, fwd);
@@ -259,6 +277,7 @@ public abstract class VehicleController : Behaviour
         stepEnd = pos + rb.velocity * dt;
         forwardSpeed = vf;
         UpdateGearbox(vf, cmd);
+        Sway(rb, fwd, vf, vy, dt);
     }
 
     /// <summary>A fast body is stopped short of scenery before it touches, with no contact reported: the speed the
@@ -312,6 +331,35 @@ public abstract class VehicleController : Behaviour
             overhang = MathF.Max(overhang, MathF.Abs(z) + box.size.Z * 0.5f * box.transform.lossyScale.Z);
         }
         return overhang;
+    }
+
+    /// <summary>Pitch and roll on springs that follow the pull of the tyres, with a bump on landing; the heading
+    /// stays the controller's.</summary>
+    private void Sway(Rigidbody rb, Vector3 fwd, float vf, float vy, float dt)
+    {
+        var along = Mathf.Clamp((vf - lastForwardSpeed) / dt, -20f, 20f);
+        var side = Mathf.Clamp(vf * yawRate, -20f, 20f);
+        lastForwardSpeed = vf;
+        if (isGrounded && !wasGrounded && vy < -2f)
+        {
+            pitchVelocity += MathF.Min(60f, -vy * 12f);
+        }
+        wasGrounded = isGrounded;
+        var pitchTarget = isGrounded ? -along * pitchPerAcceleration : 0f;
+        var rollTarget = isGrounded ? side * rollPerAcceleration : 0f;
+        Spring(ref pitch, ref pitchVelocity, pitchTarget, dt);
+        Spring(ref roll, ref rollVelocity, rollTarget, dt);
+        var yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
+        rb.MoveRotation(Quaternion.Euler(pitch, yaw, roll));
+    }
+
+    /// <summary>A lightly damped spring: the body settles after a bump or two.</summary>
+    private static void Spring(ref float angle, ref float velocity, float target, float dt)
+    {
+        const float stiffness = 120f;
+        const float damping = 14f;
+        velocity += ((target - angle) * stiffness - velocity * damping) * dt;
+        angle = Mathf.Clamp(angle + velocity * dt, -12f, 12f);
     }
 
     /// <summary>The heading's turn rate from the one the steering asks for: bounded by the tyres' grip, or, with

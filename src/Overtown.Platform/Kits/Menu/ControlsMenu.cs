@@ -60,9 +60,18 @@ public sealed class ControlsMenu : Behaviour
         {
             return;
         }
+        Refresh();
         listeningFor = action;
         listeningForPad = pad;
         Input.bindings.capturing = true;
+        foreach (var row in rows)
+        {
+            if (row.action == action)
+            {
+                // The binding being changed shows that it waits.
+                SetLabel(pad ? row.pad : row.key, "…");
+            }
+        }
         Say(pad ? $"Press a gamepad button for \"{Label(action)}\" (Escape gives up)." : $"Press a key for \"{Label(action)}\" (Escape gives up).");
     }
 
@@ -78,6 +87,7 @@ public sealed class ControlsMenu : Behaviour
             if (key is KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)
             {
                 StopListening();
+                Refresh();
                 Say(Idle);
                 return;
             }

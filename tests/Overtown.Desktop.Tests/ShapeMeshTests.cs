@@ -16,7 +16,7 @@ public class ShapeMeshTests
                 PrimitiveType.Quad => new Vector3(0.5f, 0.5f, 0f),
                 _ => new Vector3(0.5f),
             };
-            for (var detail = 0; detail < 3; detail++)
+            for (var detail = 0; detail < 4; detail++)
             {
                 data.Add(shape, detail, half);
             }
@@ -28,7 +28,8 @@ public class ShapeMeshTests
     {
         0 => ShapeMeshes.Build(shape),
         1 => ShapeMeshes.Coarse(shape),
-        _ => ShapeMeshes.Minimal(shape),
+        2 => ShapeMeshes.Minimal(shape),
+        _ => ShapeMeshes.Speck(shape),
     };
 
     /// <summary>The renderer culls by winding, so a triangle turned inward would vanish from the outside.</summary>
@@ -69,5 +70,6 @@ public class ShapeMeshTests
             Assert.True(ShapeMeshes.Build(shape).triangleCount > ShapeMeshes.Coarse(shape).triangleCount);
             Assert.True(ShapeMeshes.Coarse(shape).triangleCount > ShapeMeshes.Minimal(shape).triangleCount);
         }
+        Assert.True(ShapeMeshes.Minimal(PrimitiveType.Cube).vertexCount < ShapeMeshes.Build(PrimitiveType.Cube).vertexCount);
     }
 }

@@ -42,9 +42,7 @@ public sealed unsafe class DynamicStream : IDisposable
         {
             return false;
         }
-        Matrix4x4.Invert(world, out var inv);
-        var nm = Matrix4x4.Transpose(inv);
-        var mirrored = world.GetDeterminant() < 0f;
+        var nm = NormalMatrix(world, out var mirrored);
         var pos = mesh.Vertices + vertices * 3;
         var nor = mesh.Normals + vertices * 3;
         var uv = mesh.TexCoords + vertices * 2;
@@ -80,6 +78,33 @@ public sealed unsafe class DynamicStream : IDisposable
         indices += ic;
         return true;
     }
+
+    /// <summary>The matrix that carries normals with <paramref name="world"/>: its inverse transpose, which for a turn
+    /// and a scale without shear (every part of a figure or a car) is each axis over its squared length, so the
+    /// usual case needs no inversion.</summary>
+    internal static Matrix4x4 NormalMatrix(in Matrix4x4 world, out bool mirrored)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        mirrored = Vector3.Dot(Vector3.Cross(x, y), z) < 0f;
+        var xx = x.LengthSquared();
+        var yy = y.LengthSquared();
+        var zz = z.LengthSquared();
+        const float square = 1e-8f;
+        var sheared = Sq(Vector3.Dot(x, y)) > square * xx * yy || Sq(Vector3.Dot(y, z)) > square * yy * zz || Sq(Vector3.Dot(x, z)) > square * xx * zz;
+        if (sheared || xx < 1e-20f || yy < 1e-20f || zz < 1e-20f)
+        {
+            Matrix4x4.Invert(world, out var inv);
+            return Matrix4x4.Transpose(inv);
+        }
+        x /= xx;
+        y /= yy;
+        z /= zz;
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+    }
+
+    private static float Sq(float v) => v * v;
 
     /// <summary>Uploads what was added and draws it with the material as it is set now; then starts over.</summary>
     public void Flush(Material material)

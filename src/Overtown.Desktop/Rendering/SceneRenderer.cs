@@ -264,16 +264,20 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                drawnLastFrame++;
                 if (r.texture is not null || r.color.a < 0.999f)
                 {
+                    drawnLastFrame++;
                     if (pass == 0 || !r.emissive)
                     {
                         later.Add(r);
                     }
                     continue;
                 }
-                var shape = Detail(r.shape, bounds);
+                if (Detail(r.shape, bounds) is not { } shape)
+                {
+                    continue;
+                }
+                drawnLastFrame++;
                 var world = r.transform.localToWorldMatrix;
                 var rgba = MeshData.Pack(r.color);
                 if (!stream.TryAdd(shape, world, rgba))
@@ -301,10 +305,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Round shapes lose triangles as they shrink on screen: the rasteriser pays per triangle.</summary>
-    private MeshData Detail(PrimitiveType shape, in Bounds b)
+    /// <summary>Shapes lose triangles as they shrink on screen, since the rasteriser pays per corner and per
+    /// triangle; one under a pixel across is not drawn at all.</summary>
+    private MeshData? Detail(PrimitiveType shape, in Bounds b)
     {
-        if (shape is PrimitiveType.Cube or PrimitiveType.Plane or PrimitiveType.Quad)
+        if (shape is PrimitiveType.Plane or PrimitiveType.Quad)
         {
             return StaticBatcher.Shape(shape);
         }
@@ -312,7 +317,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         var size = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
         // Seen from above on a map every shape is as large as its size; in perspective it shrinks with distance.
         var pixels = orthographicPixels > 0f ? size * orthographicPixels : size / MathF.Max(0.1f, Vector3.Distance(b.center, eyePosition)) * pixelsPerUnitAtOne;
-        return pixels < 14f ? ShapeMeshes.Minimal(shape) : pixels < 70f || size < CoarseBelow * 0.5f ? ShapeMeshes.Coarse(shape) : StaticBatcher.Shape(shape);
+        if (pixels < 0.5f)
+        {
+            return null;
+        }
+        if (pixels < 4f)
+        {
+            return ShapeMeshes.Speck(shape);
+        }
+        if (pixels < 14f)
+        {
+            return ShapeMeshes.Minimal(shape);
+        }
+        if (shape is PrimitiveType.Cube)
+        {
+            return StaticBatcher.Shape(shape);
+        }
+        return pixels < 70f || size < CoarseBelow * 0.5f ? ShapeMeshes.Coarse(shape) : StaticBatcher.Shape(shape);
     }
 
     private void FlushStream(bool glowing)

@@ -41,12 +41,32 @@ public static class ShapeMeshes
         }
         return minimal[i] ??= shape switch
         {
+            PrimitiveType.Cube => CornerCube(Vector3.One),
             PrimitiveType.Sphere => Sphere(3, 6),
             PrimitiveType.Cylinder => Cylinder(6),
             PrimitiveType.Capsule => Capsule(1, 6),
             PrimitiveType.Cone => Cone(6),
             _ => Build(shape),
         };
+    }
+
+    private static readonly MeshData?[] specks = new MeshData?[7];
+
+    /// <summary>A box of eight corners in the shape's unit box (round shapes a little slimmer), for shapes so small
+    /// on screen that only their colour and size show.</summary>
+    public static MeshData Speck(PrimitiveType shape)
+    {
+        var i = (int)shape;
+        if (shape is PrimitiveType.Plane or PrimitiveType.Quad || (uint)i >= (uint)specks.Length)
+        {
+            return Minimal(shape);
+        }
+        return specks[i] ??= CornerCube(shape switch
+        {
+            PrimitiveType.Cube => Vector3.One,
+            PrimitiveType.Capsule => new Vector3(0.8f, 2f, 0.8f),
+            _ => new Vector3(0.8f, 1f, 0.8f),
+        });
     }
 
     public static MeshData BuildCoarse(PrimitiveType shape) => shape switch
@@ -68,6 +88,26 @@ public static class ShapeMeshes
         Face(m, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
         Face(m, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
         Face(m, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        return m;
+    }
+
+    /// <summary>A box on its eight corners, each lit along its diagonal: a third of the corners of the flat cube, for
+    /// boxes a few pixels across where nobody sees the shading of a face.</summary>
+    private static MeshData CornerCube(Vector3 size)
+    {
+        var m = new MeshData();
+        for (var i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            m.AddVertex(p * size, Vector3.Normalize(p), new Vector2((i & 1) == 0 ? 0f : 1f, (i & 2) == 0 ? 1f : 0f));
+        }
+        // Corner index bits: 1 = +x, 2 = +y, 4 = +z; each face counter-clockwise seen from outside.
+        m.AddQuad(1, 3, 7, 5);
+        m.AddQuad(0, 4, 6, 2);
+        m.AddQuad(2, 6, 7, 3);
+        m.AddQuad(0, 1, 5, 4);
+        m.AddQuad(4, 5, 7, 6);
+        m.AddQuad(0, 2, 3, 1);
         return m;
     }
 

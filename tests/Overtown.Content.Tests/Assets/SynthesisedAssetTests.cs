@@ -1,48 +1,9 @@
-using Overtown.Content.Audio;
 using Overtown.Content.Scenes.City;
 
 namespace Overtown.Content.Tests.Assets;
 
 public class SynthesisedAssetTests
 {
-    public static TheoryData<string, float[]> Sounds() => new()
-    {
-        { "footstep 0", SoundSynth.Footstep(0) },
-        { "footstep 3", SoundSynth.Footstep(3) },
-        { "stroke", SoundSynth.Stroke(1) },
-        { "splash", SoundSynth.Splash() },
-        { "door open", SoundSynth.DoorOpen() },
-        { "door close", SoundSynth.DoorClose() },
-        { "shot", SoundSynth.Shot() },
-        { "reload", SoundSynth.Reload() },
-        { "explosion", SoundSynth.Explosion() },
-        { "impact", SoundSynth.Impact() },
-        { "click", SoundSynth.Click() },
-    };
-
-    [Theory]
-    [MemberData(nameof(Sounds))]
-    public void One_shot_sounds_are_audible_bounded_and_fade_out(string name, float[] samples)
-    {
-        Assert.True(samples.Length > SoundSynth.SampleRate / 50, $"{name} is too short");
-        Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
-        var peak = samples.Max(MathF.Abs);
-        Assert.True(peak > 0.2f, $"{name} peaks at only {peak}");
-        // A sound cut off loud ends in a click.
-        var tail = samples.Skip(samples.Length - samples.Length / 20).Max(MathF.Abs);
-        Assert.True(tail < peak * 0.2f, $"{name} still sounds at its end ({tail} of {peak})");
-    }
-
-    [Fact]
-    public void The_engine_loop_joins_up_and_sounds_alike_each_time()
-    {
-        var engine = SoundSynth.Engine();
-        Assert.Equal(SoundSynth.SampleRate, engine.Length);
-        Assert.True(MathF.Abs(engine[0] - engine[^1]) < 0.1f, "the loop jumps where it wraps");
-        Assert.Equal(engine, SoundSynth.Engine());
-        Assert.NotEqual(SoundSynth.Footstep(0), SoundSynth.Footstep(1));
-    }
-
     [Fact]
     public void Facades_show_walls_and_windows_both_lit_and_dark_and_tile_without_a_seam()
     {

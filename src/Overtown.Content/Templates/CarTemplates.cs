@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Game.Ambient;
 using Overtown.Game.Population;
@@ -121,6 +122,7 @@ public static class CarTemplates
         }
 
         var controller = car.AddComponent<CarController>();
+        SoundFittings.Engine(controller);
         controller.wheelRadius = WheelRadius;
         controller.topSpeed = s.topSpeed;
         controller.acceleration = s.sports ? 10f : 7f;

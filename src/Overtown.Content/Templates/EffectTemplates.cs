@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Game.Ambient;
 using Overtown.Game.Population;
 
@@ -74,6 +75,7 @@ public static class EffectTemplates
         p.startColor = Color.FromBytes(220, 200, 170);
         p.endColor = Color.FromBytes(120, 110, 100, 0);
         go.AddComponent<DestroyItself>();
+        SoundFittings.Bang(go, GameSounds.Impact, 0.35f, 40f);
         return go;
     }
 
@@ -100,6 +102,7 @@ public static class EffectTemplates
         light.intensity = 3f;
         light.range = 20f;
         go.AddComponent<DestroyItself>();
+        SoundFittings.Bang(go, GameSounds.Explosion, 1f, 250f);
         return go;
     }
 }

@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Content.Animation;
 using Overtown.Content.Scenes;
 using Overtown.Game.Population;
@@ -91,7 +92,7 @@ public static class FigureTemplates
         obstacle.radius = Radius + 0.1f;
         obstacle.height = Height;
         go.AddComponent<Animator>().runtimeAnimatorController = CharacterControllers.Player();
-        go.AddComponent<CharacterMotor>();
+        SoundFittings.Walker(go, go.AddComponent<CharacterMotor>());
         go.AddComponent<CharacterUserControl>();
         go.AddComponent<DriveVehicle>().characterComponents = CharacterComponents.On(go);
         return go;
@@ -109,6 +110,7 @@ public static class FigureTemplates
         // The agent carries the figure along its path; the motor only turns it and drives the walk, so the
         // two never add their speeds together.
         var motor = go.AddComponent<CharacterMotor>();
+        SoundFittings.Walker(go, motor);
         motor.walkSpeed = 0f;
         motor.runSpeed = 0f;
         var animator = go.AddComponent<Animator>();

@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -15,6 +16,7 @@ public static class KitBike
         TemplateParts.Hull(bike, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.8f, 1.9f), 200f);
 
         var controller = bike.AddComponent<BikeController>();
+        SoundFittings.Engine(controller);
         controller.wheelRadius = WheelRadius;
         var frame = KitShapes.Point(t, Vector3.Zero, "Frame");
         controller.leanBody = frame;

@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -26,6 +27,7 @@ public static class KitCar
         tail.GetComponent<MeshRenderer>()!.emissive = true;
 
         var controller = car.AddComponent<CarController>();
+        SoundFittings.Engine(controller);
         controller.wheelRadius = WheelRadius;
         for (var i = 0; i < 4; i++)
         {

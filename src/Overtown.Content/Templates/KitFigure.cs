@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -23,7 +24,7 @@ public static class KitFigure
         body.mass = 70f;
         body.constraints = RigidbodyConstraints.FreezeRotation;
         Dress(t, shirt);
-        go.AddComponent<CharacterMotor>();
+        SoundFittings.Walker(go, go.AddComponent<CharacterMotor>());
         if (userControl)
         {
             go.AddComponent<CharacterUserControl>();

@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
@@ -25,6 +26,7 @@ public static class KitHelicopter
         KitShapes.Part(PrimitiveType.Cube, dark, rotor, Vector3.Zero, new Vector3(0.3f, 0.05f, 9f), "BladeB");
 
         var flight = heli.AddComponent<HelicopterFlightController>();
+        SoundFittings.Rotor(flight);
         flight.rotor = rotor;
         // Flown only once someone is at the controls.
         flight.enabled = false;

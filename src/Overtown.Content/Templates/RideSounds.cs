@@ -6,43 +6,14 @@ namespace Overtown.Content.Templates;
 /// seat. Made once and shared by every copy.</summary>
 public static class RideSounds
 {
-    public const int Cries = 3;
+    public static AudioClip DoorOpen => GameSounds.DoorOpen;
 
-    private static AudioClip? doorOpen;
-    private static AudioClip? doorClose;
-    private static List<AudioClip>? cries;
-
-    public static AudioClip DoorOpen => doorOpen ??= AudioClip.Create("Door Open", SoundSynth.DoorOpen(), SoundSynth.SampleRate);
-
-    public static AudioClip DoorClose => doorClose ??= AudioClip.Create("Door Close", SoundSynth.DoorClose(), SoundSynth.SampleRate);
+    public static AudioClip DoorClose => GameSounds.DoorClose;
 
     /// <summary>A fresh list each time, so no vehicle can change another's.</summary>
-    public static List<AudioClip> CryClips()
-    {
-        // Filled before it is shared: loops on other threads may be copying it meanwhile.
-        var made = cries;
-        if (made is null)
-        {
-            made = new List<AudioClip>(Cries);
-            for (var i = 0; i < Cries; i++)
-            {
-                made.Add(AudioClip.Create("Cry " + i, SoundSynth.Cry(i), SoundSynth.SampleRate));
-            }
-            cries = made;
-        }
-        return new List<AudioClip>(made);
-    }
+    public static List<AudioClip> CryClips() => new(GameSounds.Cries);
 
     /// <summary>A source on <paramref name="go"/> that plays <paramref name="clip"/> (or whatever it is given) when told,
     /// heard from where it is.</summary>
-    public static AudioSource Source(GameObject go, AudioClip? clip)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.playOnAwake = false;
-        source.spatialBlend = 1f;
-        source.minDistance = 3f;
-        source.maxDistance = 60f;
-        return source;
-    }
+    public static AudioSource Source(GameObject go, AudioClip? clip) => SoundFittings.Source(go, clip);
 }

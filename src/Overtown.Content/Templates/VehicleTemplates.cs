@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
@@ -36,6 +37,7 @@ public static class VehicleTemplates
         TemplateParts.Part(rotor, PrimitiveType.Cube, dark, Vector3.Zero, new Vector3(9f, 0.05f, 0.3f), "BladeA");
         TemplateParts.Part(rotor, PrimitiveType.Cube, dark, Vector3.Zero, new Vector3(0.3f, 0.05f, 9f), "BladeB");
         var flight = heli.AddComponent<HelicopterFlightController>();
+        SoundFittings.Rotor(flight);
         flight.rotor = rotor;
         // Flown only once someone is at the controls.
         flight.enabled = false;
@@ -67,6 +69,7 @@ public static class VehicleTemplates
         const float wheel = BikeWheelRadius;
         TemplateParts.Hull(bike, new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.9f, 2.1f), 220f);
         var controller = bike.AddComponent<BikeController>();
+        SoundFittings.Engine(controller);
         controller.wheelRadius = wheel;
         controller.wheelBase = 1.4f;
         var lean = TemplateParts.Point(t, Vector3.Zero, "Frame");

@@ -52,6 +52,11 @@ public sealed class FigurePose : Behaviour
     /// <summary>Horizontal speed measured from the figure's own movement, metres per second.</summary>
     public float speed => smoothedSpeed;
 
+    /// <summary>Footfalls per second at a pace: they grow with speed but flatten out at a run, where a real
+    /// stride lengthens instead (about three a second at 5.5 m/s). Footstep sounds keep the same beat.</summary>
+    public static float StepsPerSecond(float speed, bool running) =>
+        running ? 2.5f + 0.08f * speed : 1.43f + 0.48f * speed;
+
     /// <summary>The motion shown this frame.</summary>
     public FigureMotion shownMotion { get; private set; } = FigureMotion.Idle;
 
@@ -145,8 +150,8 @@ public sealed class FigurePose : Behaviour
             case FigureMotion.Run:
                 {
                     var run = m == FigureMotion.Run;
-                    // Steps per second grow with speed but flatten out, as a real stride lengthens instead.
-                    phase += dt * (run ? 9f + smoothedSpeed * 0.6f : 4.5f + smoothedSpeed * 1.5f);
+                    // Half a cycle is one step.
+                    phase += dt * MathF.PI * StepsPerSecond(smoothedSpeed, run);
                     var s = MathF.Sin(phase);
                     var c = MathF.Cos(phase);
                     var swing = run ? 45f : 28f;

@@ -32,8 +32,8 @@ public sealed class CharacterMotor : Behaviour
     public List<AudioClip?> footstepSounds = new();
 
 
-    /// <summary>Seconds between steps at walking speed; running steps come faster.</summary>
-    public float stepInterval = 0.5f;
+    /// <summary>Pace from which the steps are a run's: longer strides, a slower beat than a walk sped up.</summary>
+    public float runStepSpeed = 3.2f;
 
     public float footstepVolume = 0.6f;
 
@@ -226,12 +226,13 @@ public sealed class CharacterMotor : Behaviour
         {
             return;
         }
-        stepTimer += dt * groundSpeed / MathF.Max(0.1f, walkSpeed);
-        if (stepTimer < stepInterval)
+        // Counted in steps, at the figure's own beat, so the feet and the sounds keep time.
+        stepTimer += dt * FigurePose.StepsPerSecond(groundSpeed, groundSpeed >= runStepSpeed);
+        if (stepTimer < 1f)
         {
             return;
         }
-        stepTimer = 0f;
+        stepTimer -= 1f;
         jumpLeg = -jumpLeg;
         if (footstepSounds.Count == 0)
         {

@@ -69,6 +69,17 @@ public abstract class VehicleController : Behaviour
 
     public bool engineOn = true;
 
+    /// <summary>The engine's loop: played while the engine runs, pitched by the revolutions and louder on the
+    /// throttle. None leaves the vehicle silent.</summary>
+    public AudioSource? engineSound;
+
+    /// <summary>Pitch of the engine loop at idle and at the top of the revolutions.</summary>
+    public float engineIdlePitch = 1f;
+
+    public float engineTopPitch = 2.8f;
+
+    private float engineVolume = -1f;
+
     protected Rigidbody? body;
 
     private float steerInput;
@@ -530,6 +541,7 @@ public abstract class VehicleController : Behaviour
 
     protected internal override void Update()
     {
+        EngineSound();
         if (wheels.Count == 0)
         {
             return;
@@ -552,5 +564,43 @@ public abstract class VehicleController : Behaviour
             w.localRotation = wheelRotations[i] * Quaternion.Euler(spin, steerYaw, 0f);
             w.localScale = wheelScales[i] * scale;
         }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (engineSound.Exists())
+        {
+            engineSound.Stop();
+        }
+    }
+
+    private void EngineSound()
+    {
+        var s = engineSound;
+        if (!s.Exists() || !s.isActiveAndEnabled)
+        {
+            return;
+        }
+        if (engineVolume < 0f)
+        {
+            // The authored volume is the loudest; the throttle works below it.
+            engineVolume = s.volume;
+        }
+        if (!engineOn)
+        {
+            if (s.isPlaying)
+            {
+                s.Stop();
+            }
+            return;
+        }
+        if (!s.isPlaying)
+        {
+            s.loop = true;
+            s.Play();
+        }
+        var rev = Mathf.Clamp01((revolutions - idleRevolutions) / MathF.Max(1f, maxRevolutions - idleRevolutions));
+        s.pitch = Mathf.Lerp(engineIdlePitch, engineTopPitch, rev);
+        s.volume = engineVolume * (0.6f + 0.4f * MathF.Abs(throttleInput));
     }
 }

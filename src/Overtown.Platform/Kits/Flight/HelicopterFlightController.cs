@@ -45,6 +45,11 @@ public sealed class HelicopterFlightController : Behaviour
     [MayBeNone]
     public AudioSource? closeDoorSound;
 
+    /// <summary>The rotor's loop, played while the controller flies and quickening with the engine force.</summary>
+    public AudioSource? rotorSound;
+
+    private float rotorVolume = -1f;
+
     /// <summary>Current upward push of the rotor, in newtons.</summary>
     public float engineForce;
 
@@ -139,12 +144,47 @@ public sealed class HelicopterFlightController : Behaviour
 
     protected internal override void Update()
     {
-        if (!rotor.Exists() || body is null)
+        if (body is null)
         {
             return;
         }
         var weight = body.mass * MathF.Abs(Physics.gravity.Y);
+        RotorSound(engineForce / MathF.Max(1f, weight));
+        if (!rotor.Exists())
+        {
+            return;
+        }
         rotorAngle = (rotorAngle + engineForce / MathF.Max(1f, weight) * 1200f * Time.deltaTime) % 360f;
         rotor.localRotation = Quaternion.Euler(0f, rotorAngle, 0f);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (rotorSound.Exists())
+        {
+            rotorSound.Stop();
+        }
+    }
+
+    /// <summary>A turning rotor whines at rest and beats harder and faster as it lifts (1 is the weight held).</summary>
+    private void RotorSound(float lift)
+    {
+        var s = rotorSound;
+        if (!s.Exists() || !s.isActiveAndEnabled)
+        {
+            return;
+        }
+        if (rotorVolume < 0f)
+        {
+            rotorVolume = s.volume;
+        }
+        if (!s.isPlaying)
+        {
+            s.loop = true;
+            s.Play();
+        }
+        var l = Mathf.Clamp01(lift / maxLift);
+        s.pitch = 0.75f + 0.6f * l;
+        s.volume = rotorVolume * (0.45f + 0.55f * Mathf.Clamp01(lift));
     }
 }

@@ -1,5 +1,5 @@
-using Overtown.Content.Audio;
 using Overtown.Content.Animation;
+using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Game.Population;
 using Overtown.Game.Vehicles;

@@ -1,3 +1,4 @@
+using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Audio;
@@ -52,5 +53,64 @@ public static class SoundFittings
         var s = Source(effect, clip, 5f, maxDistance);
         s.volume = volume;
         s.playOnAwake = true;
+    }
+
+    /// <summary>A pedestrian's voice and gun: a man's shot, a cry on death (a man's or a woman's), a woman's
+    /// scream as she flees and the thud of the player's bullet. <paramref name="scream"/> sounds each time it is
+    /// switched on.</summary>
+    public static void Pedestrian(GameObject figure, AICharacterControl ai, bool female, GameObject scream)
+    {
+        ai.firesound = GameSounds.Shot;
+        ai.deathSoundClips.Clear();
+        // The cries are two men's voices, then two women's.
+        ai.deathSoundClips.Add(GameSounds.Cries[female ? 2 : 0]);
+        ai.deathSoundClips.Add(GameSounds.Cries[female ? 3 : 1]);
+        Source(figure, null, 4f, 80f);
+        var voice = Source(scream, GameSounds.Scream, 4f, 60f);
+        voice.playOnAwake = true;
+        var hit = Source(figure, GameSounds.Impact, 3f, 40f);
+        hit.volume = 0.5f;
+        ai.deathSound = hit;
+    }
+
+    /// <summary>The crunch of a traffic car as it is wrecked; the explosion it throws brings its own bang.</summary>
+    public static void Wreck(DestroyCityObject cleanUp) => cleanUp.impact = GameSounds.Impact;
+
+    /// <summary>The phone's ring, looping for as long as <paramref name="panel"/> is up and heard the same
+    /// wherever the player is.</summary>
+    public static void Ring(GameObject panel)
+    {
+        var s = panel.AddComponent<AudioSource>();
+        s.clip = GameSounds.Ring;
+        s.loop = true;
+        s.volume = 0.7f;
+        s.playOnAwake = true;
+    }
+
+    /// <summary>The cries a figure thrown out of a vehicle may give: a fresh list each time, so no vehicle can
+    /// change another's.</summary>
+    public static List<AudioClip> Cries() => new(GameSounds.Cries);
+
+    /// <summary>Door sounds for a car or a helicopter, which its boarding plays.</summary>
+    public static (AudioSource open, AudioSource close) Doors(GameObject vehicle) =>
+        (Source(vehicle, GameSounds.DoorOpen), Source(vehicle, GameSounds.DoorClose));
+
+    /// <summary>The city's bed of sound: traffic and voices in the streets, birds and wind in the parks and by
+    /// the water.</summary>
+    public static PlaceAmbience CityAmbience(Func<Vector3, bool> green)
+    {
+        var a = new GameObject("Ambience").AddComponent<PlaceAmbience>();
+        a.clips.Add(GameSounds.StreetAmbience);
+        a.clips.Add(GameSounds.ParkAmbience);
+        a.placeAt = p => green(p) ? 1 : 0;
+        return a;
+    }
+
+    /// <summary>A room's hum, the same everywhere inside.</summary>
+    public static PlaceAmbience InteriorAmbience()
+    {
+        var a = new GameObject("Ambience").AddComponent<PlaceAmbience>();
+        a.clips.Add(GameSounds.InteriorAmbience);
+        return a;
     }
 }

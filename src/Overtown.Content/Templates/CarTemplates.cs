@@ -66,6 +66,7 @@ public static class CarTemplates
         // Enough to hop the wreck off its collapsed wheels.
         cleanUp.m_Thrust = 25000f;
         cleanUp.x = Charred;
+        SoundFittings.Wreck(cleanUp);
         foreach (var part in new[] { "Windows", "Headlights", "TailLights", "Taxi Sign" })
         {
             if (t.Find(part) is { } found)
@@ -156,13 +157,12 @@ public static class CarTemplates
         fittings.rearSitPoint = TemplateParts.Point(t, new Vector3(0.4f, seatY, -1.1f), "RearSitPoint");
         TemplateParts.Part(t, PrimitiveType.Cylinder, Color.FromBytes(24, 24, 26), new Vector3(-0.4f, bodyTop + 0.02f, 0.45f), new Vector3(0.36f, 0.03f, 0.36f), "Steering Wheel", Quaternion.Euler(-60f, 0f, 0f));
         fittings.id = id;
-        fittings.deathSoundClips = RideSounds.CryClips();
+        fittings.deathSoundClips = SoundFittings.Cries();
         fittings.cameraViewSetting.cameraViews.Add(TemplateParts.Point(t, new Vector3(-0.4f, bodyTop + s.cabinHeight * 0.6f, 0.1f), "CockpitView"));
         fittings.cameraViewSetting.distance = 5f + s.length * 0.2f;
         fittings.cameraViewSetting.height = 1.2f;
         fittings.cameraViewSetting.Angle = 14f;
-        controller.openDoorSound = RideSounds.Source(car, RideSounds.DoorOpen);
-        controller.closeDoorSound = RideSounds.Source(car, RideSounds.DoorClose);
+        (controller.openDoorSound, controller.closeDoorSound) = SoundFittings.Doors(car);
 
         TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(side + 0.15f, 0.6f, -0.3f), new Vector3(1.2f, 2f, 2.2f));
 

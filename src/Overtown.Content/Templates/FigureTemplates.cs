@@ -110,7 +110,6 @@ public static class FigureTemplates
         // The agent carries the figure along its path; the motor only turns it and drives the walk, so the
         // two never add their speeds together.
         var motor = go.AddComponent<CharacterMotor>();
-        SoundFittings.Walker(go, motor);
         motor.walkSpeed = 0f;
         motor.runSpeed = 0f;
         var animator = go.AddComponent<Animator>();
@@ -124,7 +123,6 @@ public static class FigureTemplates
         agent.stoppingDistance = 0.5f;
         agent.updateRotation = false;
         AddRagdoll(go, atRest: true);
-        go.AddComponent<AudioSource>().spatialBlend = 1f;
 
         var ai = go.AddComponent<AICharacterControl>();
         ai.playerRoot = Find(go.transform, "Hips")?.gameObject;
@@ -137,9 +135,9 @@ public static class FigureTemplates
         }
         var scream = new GameObject("Scream");
         scream.transform.SetParent(go.transform, false);
-        scream.AddComponent<AudioSource>().spatialBlend = 1f;
         scream.SetActive(false);
         ai.ScreamSound = scream;
+        SoundFittings.Pedestrian(go, ai, style.female, scream);
 
         var cleanUp = go.AddComponent<DestroyCityObject>();
         cleanUp.human = true;
@@ -211,7 +209,7 @@ public static class FigureTemplates
         FigureBuilder.Build(go, look).motion = FigureMotion.Drive;
         AddRagdoll(go, atRest: true);
         // What it cries when it is thrown out.
-        RideSounds.Source(go, null);
+        SoundFittings.Source(go, null);
         return go;
     }
 

@@ -28,6 +28,7 @@ public static class KitCar
 
         var controller = car.AddComponent<CarController>();
         SoundFittings.Engine(controller);
+        (controller.openDoorSound, controller.closeDoorSound) = SoundFittings.Doors(car);
         controller.wheelRadius = WheelRadius;
         for (var i = 0; i < 4; i++)
         {

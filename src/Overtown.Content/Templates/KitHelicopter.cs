@@ -27,6 +27,7 @@ public static class KitHelicopter
 
         var flight = heli.AddComponent<HelicopterFlightController>();
         SoundFittings.Rotor(flight);
+        (flight.openDoorSound, flight.closeDoorSound) = SoundFittings.Doors(heli);
         flight.rotor = rotor;
         // Flown only once someone is at the controls.
         flight.enabled = false;

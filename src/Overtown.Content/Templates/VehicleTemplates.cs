@@ -42,8 +42,7 @@ public static class VehicleTemplates
         // Flown only once someone is at the controls.
         flight.enabled = false;
 
-        flight.openDoorSound = RideSounds.Source(heli, RideSounds.DoorOpen);
-        flight.closeDoorSound = RideSounds.Source(heli, RideSounds.DoorClose);
+        (flight.openDoorSound, flight.closeDoorSound) = SoundFittings.Doors(heli);
 
         var fittings = heli.AddComponent<HelicopterComponents>();
         fittings.handleTrigger = TemplateParts.Point(t, new Vector3(-1.8f, 0f, -0.3f), "HandlePoint", Quaternion.Euler(0f, 90f, 0f));
@@ -53,7 +52,7 @@ public static class VehicleTemplates
         fittings.sitPoint = TemplateParts.Point(t, new Vector3(-0.4f, 0.45f, 0.6f), "SitPoint");
         fittings.backDoor = TemplateParts.Point(t, new Vector3(-1.1f, 1.3f, -0.2f), "BackDoor");
         fittings.backSitPoint = TemplateParts.Point(t, new Vector3(0.4f, 0.45f, -0.4f), "BackSitPoint");
-        fittings.deathSoundClips = RideSounds.CryClips();
+        fittings.deathSoundClips = SoundFittings.Cries();
         fittings.cameraViewSetting.cameraViews.Add(TemplateParts.Point(t, new Vector3(-0.4f, 1.9f, 1f), "CockpitView"));
         fittings.cameraViewSetting.distance = 12f;
         fittings.cameraViewSetting.height = 3f;
@@ -92,7 +91,7 @@ public static class VehicleTemplates
         fittings.rearSitPoint = TemplateParts.Point(lean, new Vector3(0f, -0.08f, -0.75f), "RearSitPoint");
         fittings.id = 6;
         fittings.driving = false;
-        fittings.deathSoundClips = RideSounds.CryClips();
+        fittings.deathSoundClips = SoundFittings.Cries();
         fittings.cameraViewSetting.distance = 4.5f;
         fittings.cameraViewSetting.height = 1.3f;
         fittings.cameraViewSetting.Angle = 10f;

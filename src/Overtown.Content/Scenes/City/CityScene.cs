@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Content.Story;
 using Overtown.Content.Templates;
 using Overtown.Game.Flow;
@@ -337,6 +338,7 @@ public static class CityScene
         spawner.transform.position = CityPlaces.StartSpot;
         spawner.AddComponent<PlayerFollower>().offset = Vector3.Zero;
         spawner.AddComponent<CreateAI>().nodeMask = Layers.NodeMask;
+        SoundFittings.CityAmbience(p => plan.KindAt(p) is CellKind.Park or CellKind.Water);
         return setUp;
     }
 

@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
@@ -186,6 +187,7 @@ public static class CityStory
         var decline = MenuUi.Button(panel.transform, DeclineButton, "DECLINE", new Vector2(0.5f, 0f), new Vector2(120f, 50f), new Vector2(200f, 64f), director.declineCall);
         director.phoneCallPanel = panel;
         panel.SetActive(false);
+        SoundFittings.Ring(panel);
         return (panel, decline);
     }
 

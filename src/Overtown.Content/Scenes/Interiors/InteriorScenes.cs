@@ -1,3 +1,4 @@
+using Overtown.Content.Audio;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
@@ -82,6 +83,7 @@ public static class InteriorScenes
         cam.transform.position = new Vector3(0f, 3f, -12f);
         cam.AddComponent<Camera>();
         cam.AddComponent<AudioListener>();
+        SoundFittings.InteriorAmbience();
         var orbit = cam.AddComponent<OnFootCamera>();
 
         // The dance club has its own set-up with its cut scenes; until those are made it is entered as a room.

@@ -67,9 +67,10 @@ public static class MenuUi
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color colour, int fontSize, Color textColour, FontStyle fontStyle = FontStyle.Normal)
     {
         var image = Panel(parent, name, anchor, position, size, colour);
+        // Ahead of the button, so a button that hides its own panel still clicks.
+        image.gameObject.AddComponent<ControlSounds>();
         var b = image.gameObject.AddComponent<Button>();
         b.targetGraphic = image;
-        image.gameObject.AddComponent<ControlSounds>();
         b.onClick.AddListener(onClick);
         if (label.Length > 0)
         {

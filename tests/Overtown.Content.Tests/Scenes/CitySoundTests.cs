@@ -163,7 +163,7 @@ public class CitySoundTests
     public void The_pause_panels_volume_is_the_stored_one_that_the_options_menu_shows_and_zero_is_silence()
     {
         var city = new City();
-        var slider = EngineObject.FindObjectOfType<Pause>()!.sliderValue!;
+        var slider = EngineObject.FindObjectOfType<GameUI>()!.sliderValue!;
         slider.value = 0.25f;
         Assert.Equal(0.25f, AudioListener.volume);
         Assert.Equal(0.25f, StoredSettings.GetFloat(OptionsMenu.VolumeKey, 1f));

@@ -102,7 +102,7 @@ public class CharacterMotorTests
     }
 
     [Fact]
-    public void Footsteps_come_faster_when_running_and_none_while_standing()
+    public void Footsteps_keep_the_strides_beat_faster_when_running_and_none_while_standing()
     {
         var loop = new GameLoop();
         KitFixture.Ground();
@@ -122,7 +122,9 @@ public class CharacterMotorTests
         var walking = Steps(new Vector3(0.5f, 0f, 0f));
         var running = Steps(new Vector3(0f, 0f, 1f));
         Assert.Equal(0, standing);
-        Assert.InRange(walking, 4, 8);
-        Assert.True(running > walking * 2, $"{running} running steps against {walking} walking");
+        // A run lengthens the stride more than it quickens it: about 2.4 steps a second walking, 2.9 running.
+        Assert.InRange(walking, 3f * FigurePose.StepsPerSecond(motor.walkSpeed, false) - 1.5f, 3f * FigurePose.StepsPerSecond(motor.walkSpeed, false) + 1f);
+        Assert.InRange(running, 3f * FigurePose.StepsPerSecond(motor.runSpeed, true) - 1.5f, 3f * FigurePose.StepsPerSecond(motor.runSpeed, true) + 1f);
+        Assert.True(running > walking, $"{running} running steps against {walking} walking");
     }
 }

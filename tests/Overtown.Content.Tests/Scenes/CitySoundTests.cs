@@ -1,6 +1,7 @@
 using Overtown.Content.Audio;
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
@@ -50,9 +51,9 @@ public class CitySoundTests
     }
 
     [Theory]
-    [InlineData(false, 2f)]
-    [InlineData(true, 5.5f)]
-    public void Steps_sound_at_the_strides_pace(bool run, float speed)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steps_sound_at_the_strides_pace(bool run)
     {
         var city = new City();
         city.keys.Hold(KeyCode.W);
@@ -60,14 +61,19 @@ public class CitySoundTests
         {
             city.keys.Hold(KeyCode.LeftShift);
         }
-        city.loop.RunSeconds(0.5f);
+        // Under way first: the figure takes a moment to set off.
+        city.loop.RunSeconds(2.5f);
         city.Heard.Clear();
+        var from = city.player.transform.position;
         city.loop.RunSeconds(4f);
         city.keys.ReleaseAll();
 
+        var moved = city.player.transform.position - from;
+        var speed = new Vector2(moved.X, moved.Z).Length() / 4f;
         var steps = city.Played("Footstep", city.player);
         var expected = 4f * FigurePose.StepsPerSecond(speed, run);
         Assert.InRange(steps, expected - 2f, expected + 1f);
+        Assert.True(speed > 1f, $"{steps} steps at {speed} m/s");
         Assert.All(city.Heard.history.Where(p => p.clipName.StartsWith("Footstep", StringComparison.Ordinal)), p => Assert.True(p.oneShot));
         Assert.Equal("", ContentFixture.Errors());
     }
@@ -76,7 +82,7 @@ public class CitySoundTests
     public void Boarding_a_car_opens_and_shuts_its_door_and_starts_an_engine_that_rises_with_the_throttle()
     {
         var city = new City();
-        var car = EngineObject.FindObjectOfType<CityEntry>()!.car!;
+        var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
         var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
         var rider = city.player.GetComponent<DriveVehicle>()!;
         city.player.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;

@@ -1,4 +1,5 @@
 using Overtown.Game.Population;
+using Overtown.Game.Weapons;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Audio;
@@ -112,5 +113,13 @@ public static class SoundFittings
         var a = new GameObject("Ambience").AddComponent<PlaceAmbience>();
         a.clips.Add(GameSounds.InteriorAmbience);
         return a;
+    }
+
+    /// <summary>A player's gun: its shot and its reload, from a source on the gun (made if it has none).</summary>
+    public static void Gun(BulletFiring gun)
+    {
+        gun.fireSound = GameSounds.Shot;
+        gun.reloadSound = GameSounds.Reload;
+        gun._audioSource = gun.GetComponent<AudioSource>() ?? Source(gun.gameObject, null, 4f, 120f);
     }
 }

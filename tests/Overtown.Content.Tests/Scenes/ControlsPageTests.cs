@@ -5,6 +5,14 @@ namespace Overtown.Content.Tests.Scenes;
 
 public class ControlsPageTests
 {
+    /// <summary>A gamepad whose buttons a test presses.</summary>
+    private sealed class Pad : IInputSource
+    {
+        public PadButton held;
+
+        public void Poll(InputFrame frame) => frame.SetPadButton(held);
+    }
+
     private static string Caption(string button) => GameObject.Find(button)!.GetComponentInChildren<Text>()!.text;
 
     [Fact]
@@ -46,6 +54,29 @@ public class ControlsPageTests
         Assert.True(UiControls.Press("Reset Controls"));
         Assert.Equal((KeyCode.Space, KeyCode.F), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));
         Assert.Equal("Space", Caption("Key jump"));
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void A_gamepad_button_is_rebound_from_the_page_and_a_clash_swaps_it()
+    {
+        var loop = ContentFixture.Start();
+        SceneManager.LoadSceneNow(SceneNames.MainMenu);
+        loop.RunFrames(2);
+        var pad = new Pad();
+        Input.source = pad;
+        GameObject.FindIncludingInactive(ControlsPage.PageName)!.SetActive(true);
+        loop.RunFrames(1);
+
+        Assert.True(UiControls.Press("Pad board"));
+        Assert.Equal("…", Caption("Pad board"));
+        pad.held = PadButton.North;
+        loop.RunFrames(2);
+        Assert.True(GameObject.Find("Controls Clash")!.activeInHierarchy);
+        Assert.True(UiControls.Press("Swap Controls"));
+
+        Assert.Equal((PadButton.North, PadButton.West), (Input.bindings.PadOf("board"), Input.bindings.PadOf("rollLeft")));
+        Assert.Equal("Y", Caption("Pad board"));
         Assert.Equal("", ContentFixture.Errors());
     }
 

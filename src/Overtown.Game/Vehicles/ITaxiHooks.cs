@@ -15,4 +15,10 @@ public interface ITaxiHooks
 
     /// <summary>The player has left a taxi: the fare is over.</summary>
     void DeActivateWaypoint();
+
+    /// <summary>A passenger's door has shut behind it: the drop-off is chosen and shown.</summary>
+    void startMission();
+
+    /// <summary>A passenger has reached the drop-off: the fare is paid and the ride ends.</summary>
+    void finishMission();
 }

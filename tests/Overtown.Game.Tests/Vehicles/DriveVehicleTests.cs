@@ -282,7 +282,7 @@ public class DriveVehicleTests
         Assert.False(f.traffic.coasterCamera.isActiveAndEnabled);
     }
 
-    private sealed class TaxiStub : Behaviour, ITaxiHooks
+    internal sealed class TaxiStub : Behaviour, ITaxiHooks
     {
         public readonly List<string> calls = new();
 
@@ -290,6 +290,8 @@ public class DriveVehicleTests
         public void setHelicopterDest() => calls.Add("pad");
         public void ActivateWaypoint(Transform taxi) => calls.Add("on " + taxi.name);
         public void DeActivateWaypoint() => calls.Add("off");
+        public void startMission() => calls.Add("start");
+        public void finishMission() => calls.Add("finish");
     }
 
     [Fact]

@@ -59,7 +59,7 @@ internal sealed class RideFixture
     }
 
     /// <summary>The player's states: walking, and the two ride states with a one-second clip per phase.</summary>
-    private static AnimatorController Controller()
+    internal static AnimatorController Controller()
     {
         var c = new AnimatorController("rider").Float("CarStatus").Bool("DriveCar").Float("BikeStatus").Bool("DriveBike");
         var layer = c.AddLayer("Base Layer");
@@ -111,6 +111,8 @@ internal sealed class RideFixture
         fittings.handleTrigger = Point(car.transform, new Vector3(-1.5f, 0f, -0.5f), 90f);
         fittings.door = Point(car.transform, new Vector3(-0.9f, 0.8f, 0.7f));
         fittings.sitPoint = Point(car.transform, new Vector3(-0.4f, 0f, -0.1f));
+        fittings.rearDoor = Point(car.transform, new Vector3(-0.9f, 0.8f, -0.4f));
+        fittings.rearSitPoint = Point(car.transform, new Vector3(-0.4f, 0f, -1.1f));
         fittings.id = 3;
         fittings.driving = false;
         Volume(car.transform, new Vector3(-1.5f, 1f, -0.5f));

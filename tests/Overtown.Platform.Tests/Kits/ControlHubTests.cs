@@ -89,4 +89,27 @@ public class ControlHubTests
         Assert.False(hub.tankControl.activeSelf);
         Assert.True(hub.playerControl.activeSelf);
     }
+
+    [Fact]
+    public void Leaving_the_tank_in_front_of_a_wall_puts_the_player_at_the_nearest_free_spot()
+    {
+        var loop = new GameLoop();
+        var hub = MakeHub(ControlMode.touch);
+        hub.player = new GameObject("player");
+        hub.player.transform.position = new Vector3(1f, 0f, 2f);
+        hub.tank = new GameObject("tank");
+        hub.playerControl = new GameObject("playerControl");
+        hub.tankControl = new GameObject("tankControl");
+        var wall = new GameObject("wall") { isStatic = true };
+        wall.transform.position = new Vector3(11f, 2f, 2f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(3f, 4f, 3f);
+        loop.RunFrames(2);
+
+        hub.TankToggle();
+        hub.TankToggle();
+        var at = hub.player.transform.position;
+        Assert.False(Overtown.Platform.Physics.CheckSphere(at + new Vector3(0f, 0.9f, 0f), 0.3f), $"left inside the wall at {at}");
+        Assert.InRange(Vector3.Distance(at, new Vector3(11f, 0f, 2f)), 1.5f, 3f);
+        Assert.Equal(0f, at.Y);
+    }
 }

@@ -141,6 +141,37 @@ public sealed class ControlHub : Behaviour
         }
     }
 
+    /// <summary>Where the player steps out of the tank: 10 m along x from where it got in, or, when that is inside
+    /// a wall or a vehicle, the nearest free spot round it.</summary>
+    private static Vector3 TankExit(Vector3 from)
+    {
+        var wanted = from + new Vector3(10f, 0f, 0f);
+        if (Free(wanted))
+        {
+            return wanted;
+        }
+        for (var ring = 1; ring <= 10; ring++)
+        {
+            var samples = 8 * ring;
+            for (var k = 0; k < samples; k++)
+            {
+                var angle = k * MathF.Tau / samples;
+                var spot = wanted + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * ring;
+                if (Free(spot))
+                {
+                    return spot;
+                }
+            }
+        }
+        Log.Warning("ControlHub: no free spot beside the tank; the player is put 10 m along x");
+        return wanted;
+    }
+
+    /// <summary>Room for a standing figure: nothing solid round its legs or its head.</summary>
+    private static bool Free(Vector3 feet) =>
+        !Physics.CheckSphere(feet + new Vector3(0f, 0.5f, 0f), 0.35f, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+        && !Physics.CheckSphere(feet + new Vector3(0f, 1.4f, 0f), 0.35f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+
     /// <summary>The tank button: puts the walking player into the tank, or takes the player out of it
     /// 10 units along world x from where the player was.</summary>
     public void TankToggle()
@@ -161,7 +192,7 @@ public sealed class ControlHub : Behaviour
         else
         {
             player.transform.SetParent(null, true);
-            player.transform.position += new Vector3(10f, 0f, 0f);
+            player.transform.position = TankExit(player.transform.position);
             player.SetActive(true);
             SetActive(tankControl, false);
             SetActive(playerControl, true);

@@ -42,8 +42,9 @@ public sealed class RaylibInput : IInputSource
             frame.SetDeviceKey(KeyCode.Mouse2);
         }
 
-        // Holding the right button captures the cursor, so looking around is not stopped by the window edge.
-        var wantLook = Raylib.IsMouseButtonDown(MouseButton.Right);
+        // Holding the right button captures the cursor, so looking around is not stopped by the window edge; so
+        // does the game while the player aims.
+        var wantLook = Raylib.IsMouseButtonDown(MouseButton.Right) || Input.lookCaptured;
         if (wantLook != looking)
         {
             looking = wantLook;

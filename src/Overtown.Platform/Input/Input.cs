@@ -22,6 +22,14 @@ public static class Input
     /// <summary>The default source when nothing else was installed; null once another source is set.</summary>
     public static ScriptedInputSource? scripted => system.source as ScriptedInputSource;
 
+    /// <summary>The game wants the mouse to turn the view without the look button held (aiming a gun): the window
+    /// captures the pointer while this is set.</summary>
+    public static bool lookCaptured
+    {
+        get => system.lookCaptured;
+        set => system.lookCaptured = value;
+    }
+
     /// <summary>The player's bindings and look options for this world.</summary>
     public static InputBindings bindings => system.bindings;
 

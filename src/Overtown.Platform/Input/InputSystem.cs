@@ -27,6 +27,7 @@ internal sealed class InputSystem
     }
 
     internal InputFrame frame = new();
+    internal bool lookCaptured;
     private bool[] previous = new bool[InputFrame.KeyCount];
     private readonly bool[] previousRaw = new bool[InputFrame.KeyCount];
     private readonly bool[] previousPads = new bool[InputFrame.PadCount];

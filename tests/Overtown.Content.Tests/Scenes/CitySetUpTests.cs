@@ -92,6 +92,29 @@ public class CitySetUpTests
     }
 
     [Fact]
+    public void A_car_rented_at_the_airport_stands_beside_the_player_in_the_city()
+    {
+        var loop = ContentFixture.Start();
+        Keys.Tutorial.Write(2);
+        Keys.FirstTime.Write(2);
+        Keys.Currency.Write(2500);
+        SceneManager.LoadSceneNow(SceneNames.AirportStart);
+        loop.RunFrames(3);
+        Press(loop, "Next Car");
+        Press(loop, "Next Car");
+        Press(loop, "Rent Buy");
+        Press(loop, "Rent Drive");
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.City, 10f), "the rental never led to the city");
+        loop.RunFrames(3);
+
+        var setUp = EngineObject.FindObjectOfType<InstantiateCharacter>()!;
+        Assert.StartsWith("car_2(", setUp.carObj!.name);
+        Assert.InRange(Flat(setUp.carObj.transform.position - GameObject.FindWithTag("Player")!.transform.position), 2f, 15f);
+        Assert.Equal(500, Keys.Currency.Read());
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
     public void Every_car_spot_in_a_roadway_stands_at_the_kerb_clear_of_the_lanes_and_with_the_traffic()
     {
         var plan = CityPlan.Overtown;

@@ -13,7 +13,6 @@ public static class InteriorScenes
     /// the scene to return to.</summary>
     private static readonly (string name, Color floor, Color walls, int where, bool remember)[] rooms =
     [
-        (SceneNames.AirportStart, Color.FromBytes(150, 150, 150), Color.FromBytes(200, 210, 220), 0, false),
         (SceneNames.DanceClub, Color.FromBytes(30, 20, 40), Color.FromBytes(90, 20, 110), 3, true),
         (SceneNames.Casino, Color.FromBytes(90, 20, 24), Color.FromBytes(60, 40, 20), 2, false),
         (SceneNames.FitnesClub, Color.FromBytes(110, 110, 120), Color.FromBytes(180, 200, 190), 2, true),
@@ -23,14 +22,13 @@ public static class InteriorScenes
 
     public static void RegisterAll()
     {
+        // In build order: the airport's showroom and its area come first.
+        AirportRental.Register();
+        RegisterAirportArea();
         foreach (var room in rooms)
         {
             var r = room;
             SceneManager.Register(r.name, _ => Build(r.name, r.floor, r.walls, r.where, r.remember));
-            if (r.name == SceneNames.AirportStart)
-            {
-                RegisterAirportArea();
-            }
         }
         // Last in the build order, as it always was.
         BearFightScene.Register();
@@ -52,6 +50,15 @@ public static class InteriorScenes
         }
         var runway = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(50, 52, 56), new Vector3(zone.centre.X, CityPlacesGround + 0.03f, zone.minZ + 80f), new Vector3(zone.width - 20f, 0.04f, 40f), root.transform, "Runway");
         runway.isStatic = true;
+
+        // The car rental's hall, and its way in to the showroom where a car is chosen.
+        new GameObject("Car Rental").AddComponent<Game.Venues.CreateAirportCarRental>();
+        var entrance = new GameObject("Door Car Rental") { layer = Layers.Zone };
+        entrance.transform.position = AirportRental.Entrance;
+        var volume = entrance.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(6f, 3f, 2f);
+        SceneCovers.Door(entrance, SceneNames.AirportStart, 0, danceClub: false, SceneCovers.FadeOut());
     });
 
     private const float CityPlacesGround = City.CityPlaces.Ground;

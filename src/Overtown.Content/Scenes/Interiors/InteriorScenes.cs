@@ -1,4 +1,5 @@
 using Overtown.Content.Audio;
+using Overtown.Game.Ambient;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
@@ -84,6 +85,20 @@ public static class InteriorScenes
             var l = lamp.AddComponent<Light>();
             l.range = 16f;
             l.intensity = 1.2f;
+            if (name == SceneNames.DanceClub)
+            {
+                // The club's lamps pulse, each a little out of step with the next.
+                var pulse = lamp.AddComponent<LightBehaviorAuto>();
+                pulse.LightCurve = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.5f, 2.4f), new Keyframe(1f, 0.4f));
+                pulse.GraphScaleX = 0.8f + i * 0.15f;
+                pulse.GraphScaleY = 1f;
+            }
+        }
+        if (name == SceneNames.DanceClub)
+        {
+            var ball = Primitives.Create(PrimitiveType.Sphere, Color.FromBytes(220, 220, 235), new Vector3(0f, 5.2f, 2f), new Vector3(1.2f, 1.2f, 1.2f), null, "Mirror Ball");
+            ball.GetComponent<MeshRenderer>()!.emissive = true;
+            ball.AddComponent<Rotate>();
         }
 
         var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };

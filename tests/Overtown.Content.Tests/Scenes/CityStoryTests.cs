@@ -36,6 +36,32 @@ public class CityStoryTests
     }
 
     [Fact]
+    public void An_answered_call_is_read_line_by_line_with_next_and_leaves_the_level_running()
+    {
+        var loop = ContentFixture.LaterDayInCity(level: 2);
+        GameManagerLevels.instance!.activeCall();
+        loop.RunFrames(2);
+        Assert.True(UiControls.Press(CityStory.AcceptButton));
+        loop.RunFrames(2);
+        var line = GameObject.Find(CityStory.ConversationScreen)!.GetComponentInChildren<Text>()!;
+        var read = new List<string> { line.text };
+        while (GameObject.Find(CityStory.ConversationScreen) is not null)
+        {
+            Assert.True(UiControls.Press(CityStory.NextLine));
+            loop.RunFrames(2);
+            if (GameObject.Find(CityStory.ConversationScreen) is not null)
+            {
+                read.Add(line.text);
+            }
+            Assert.True(read.Count < 20, "the talk never ended");
+        }
+
+        Assert.Equal(LevelStory.levels[2].conversation, read);
+        Assert.True(GameObject.Find("Level 2").Exists());
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
     public void Every_level_destination_can_be_reached_on_foot_from_the_start()
     {
         var loop = ContentFixture.Start();

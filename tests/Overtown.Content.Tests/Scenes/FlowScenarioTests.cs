@@ -93,15 +93,21 @@ public class FlowScenarioTests
         NewGameStart.Write(0);
         SceneManager.LoadSceneNow(SceneNames.City);
         loop.RunFrames(2);
-        // The opening: a shot of the bench, and no HUD until it ends.
+        // The opening: the camera drops from high over the city to the bench, and no HUD until it ends.
         Assert.Null(GameObject.Find(CityHud.RootName));
         Assert.Equal("Opening Camera", Viewing());
+        var rig = GameObject.Find("Opening Rig")!.transform;
+        Assert.True(rig.position.Y > CityPlaces.StartSpot.Y + 50f, $"rig at {rig.position}");
 
-        Assert.True(loop.RunUntil(() => GameObject.Find(CityStory.GetUpButton) is not null, 3f));
+        Assert.True(loop.RunUntil(() => GameObject.Find(CityStory.GetUpButton) is not null, 6f));
+        Assert.InRange(rig.position.Y, CityPlaces.StartSpot.Y + 8f, CityPlaces.StartSpot.Y + 10f);
         Assert.True(GameObject.Find(CityHud.RootName).Exists());
         Assert.True(UiControls.Press(CityStory.GetUpButton));
         loop.RunFrames(1);
         Assert.Equal("Main Camera", Viewing());
+        // Up off the bench, the parked car's body is solid.
+        loop.RunSeconds(1.2f);
+        Assert.NotNull(GameObject.Find("Opening Car Body")!.GetComponent<Collider>());
 
         Assert.True(loop.RunUntil(() => GameObject.Find(CityStory.CallPanel) is not null, 35f), "the phone never rang");
         Assert.Equal(LevelStory.levels[0].caller, GameManagerLevels.instance!.phoneCallTitle!.text);

@@ -17,6 +17,9 @@ public static class CityStory
     public const string CallBackButton = "Call Back";
     public const string ConversationScreen = "Conversation Screen";
     public const string CloseConversation = "Close Conversation";
+    public const string NextLine = "Next Line";
+    public const string CallerPortrait = "Caller Portrait";
+    public const string PlayerPortrait = "Player Portrait";
     public const string GetUpButton = "Get Up Button";
     public const string Guide = "Route Guide";
     public const string OpeningScene = "Opening Scene";
@@ -79,6 +82,7 @@ public static class CityStory
         director.tankEnterButton = CityHud.FindInScene(scene, CityHud.TankButton);
         Opening(director, getUp.gameObject);
         SideMission(director);
+        WantedStars(director.panel);
 
         var guide = new GameObject(Guide);
         var line = guide.AddComponent<LineRenderer>();
@@ -109,17 +113,32 @@ public static class CityStory
         route.maps.Add(new MapStroke { view = CityHud.FindInScene(scene, cameraName)?.GetComponent<Camera>(), line = line, share = share });
     }
 
-    /// <summary>The first day's opening: a shot of the bench from above, the parked car's body it frames, and the
-    /// step that ends it. The cut scene itself arrives with the story's cut scenes.</summary>
+    /// <summary>The first day's opening: the camera drops from high over the city to the bench, then the HUD and
+    /// GET UP come back and the first call is set to ring. The parked car's body turns solid once the player
+    /// is up.</summary>
     private static void Opening(GameManagerLevels director, GameObject getUpButton)
     {
         var opening = new GameObject(OpeningScene);
         director.startScene = opening;
+        var rest = CityPlaces.StartSpot + new Vector3(7f, 9f, 7f);
+        var high = rest + new Vector3(18f, 60f, 18f);
+        var bench = CityPlaces.StartSpot + new Vector3(0f, 1f, 0f);
+
+        var rig = new GameObject("Opening Rig");
+        rig.transform.SetParent(opening.transform, false);
+        rig.transform.localPosition = rest;
+        var up = new GameObject("Rig Up");
+        up.transform.SetParent(opening.transform, false);
+        up.transform.localPosition = high;
+        var down = new GameObject("Rig Rest");
+        down.transform.SetParent(opening.transform, false);
+        down.transform.localPosition = rest;
+        var drop = rig.AddComponent<firstCutScene>();
+        drop.yPositionUp = up;
+        drop.yPositionDefault = down;
 
         var cam = new GameObject("Opening Camera");
-        cam.transform.SetParent(opening.transform, false);
-        cam.transform.position = CityPlaces.StartSpot + new Vector3(7f, 9f, 7f);
-        cam.transform.LookAt(CityPlaces.StartSpot + new Vector3(0f, 1f, 0f));
+        cam.transform.SetParent(rig.transform, false);
         var view = cam.AddComponent<Camera>();
         // Above the walking camera until the player gets up.
         view.depth = 1f;
@@ -135,9 +154,43 @@ public static class CityStory
 
         var end = new GameObject("First Scene End");
         end.transform.SetParent(opening.transform, false);
-        var standIn = end.AddComponent<FirstSceneStandIn>();
-        standIn.getUpButton = getUpButton;
-        standIn.openingCamera = cam;
+        var complete = end.AddComponent<frstScene>();
+        complete.getUpBtn = getUpButton.GetComponent<Image>();
+        var rearm = new GameObject("First Call");
+        rearm.transform.SetParent(opening.transform, false);
+        var call = rearm.AddComponent<bmissionCutScene>();
+
+        var timeline = new GameObject("Opening Timeline");
+        timeline.transform.SetParent(opening.transform, false);
+        var play = timeline.AddComponent<CutSceneTimeline>();
+        play.mover = rig.transform;
+        play.shots.Add(new CutSceneShot(0f, high, bench));
+        play.shots.Add(new CutSceneShot(1f, high, bench));
+        play.shots.Add(new CutSceneShot(4f, rest, bench));
+        play.cues.Add(new CutSceneCue(4.5f, complete.sceneComplete));
+        play.cues.Add(new CutSceneCue(4.5f, call.endCutScene));
+        getUpButton.GetComponent<Button>()?.onClick.AddListener(drop.resetPosition);
+    }
+
+    /// <summary>Five stars along the top of the HUD, none lit until a crime calls the police.</summary>
+    private static void WantedStars(GameObject? hud)
+    {
+        if (hud is null)
+        {
+            return;
+        }
+        var row = MenuUi.Element(hud.transform, "Wanted Stars", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(220f, 40f));
+        var stars = row.AddComponent<starsManager>();
+        for (var i = 0; i < 5; i++)
+        {
+            var star = MenuUi.Element(row.transform, "Star " + i, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 42f, 0f), new Vector2(34f, 34f));
+            var image = star.AddComponent<Image>();
+            image.sprite = "circle";
+            image.color = Color.FromBytes(255, 205, 60);
+            image.raycastTarget = false;
+            star.SetActive(false);
+            stars.stars.Add(star);
+        }
     }
 
     /// <summary>The side mission's objects, empty until the side mission's own content fills them.</summary>
@@ -197,10 +250,39 @@ public static class CityStory
         var screen = MenuUi.Element(parent, ConversationScreen, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(680f, 160f));
         var back = screen.AddComponent<Image>();
         back.color = MenuUi.PanelColour;
-        var line = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(-40f, 16f), new Vector2(560f, 100f), 26);
-        MenuUi.Button(screen.transform, CloseConversation, "OK", new Vector2(1f, 0f), new Vector2(-80f, 45f), new Vector2(120f, 56f), () => screen.SetActive(false));
-        screen.AddComponent<ConversationFirstLine>().line = line;
+        var talk = screen.AddComponent<callConversation>();
+        talk.conversationText = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(420f, 100f), 22);
+        talk.anonymous = Portrait(screen.transform, CallerPortrait, "CALLER", new Vector2(0f, 0.5f), new Vector2(64f, 10f), Color.FromBytes(120, 120, 130), Color.FromBytes(60, 60, 70));
+        talk.player = Portrait(screen.transform, PlayerPortrait, "YOU", new Vector2(1f, 0.5f), new Vector2(-64f, 10f), Color.FromBytes(224, 180, 146), Color.FromBytes(40, 26, 18));
+        MenuUi.Button(screen.transform, NextLine, "NEXT", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(160f, 50f), talk.next);
+        // For a player who has read enough: the level is already under way.
+        MenuUi.Button(screen.transform, CloseConversation, "X", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(40f, 40f), () => screen.SetActive(false));
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>A speaker's picture: a face over shoulders on a round frame, named under it.</summary>
+    private static GameObject Portrait(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Color skin, Color hair)
+    {
+        var frame = MenuUi.Element(parent, name, anchor, at, new Vector2(100f, 100f));
+        var ring = frame.AddComponent<Image>();
+        ring.sprite = "circle";
+        ring.color = Color.FromBytes(40, 52, 70);
+        ring.raycastTarget = false;
+        Part(frame.transform, "Shoulders", new Vector2(0f, -34f), new Vector2(74f, 36f), Color.FromBytes(50, 60, 80), "UISprite");
+        Part(frame.transform, "Face", new Vector2(0f, 6f), new Vector2(46f, 54f), skin, "circle");
+        Part(frame.transform, "Hair", new Vector2(0f, 28f), new Vector2(48f, 18f), hair, "UISprite");
+        MenuUi.Label(frame.transform, name + " Caption", caption, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(120f, 24f), 16).color = MenuUi.AccentColour;
+        frame.transform.localScale = new Vector3(0.85f, 0.85f, 0.85f);
+        return frame;
+    }
+
+    private static void Part(Transform parent, string name, Vector2 at, Vector2 size, Color colour, string sprite)
+    {
+        var go = MenuUi.Element(parent, name, new Vector2(0.5f, 0.5f), at, size);
+        var image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = colour;
+        image.raycastTarget = false;
     }
 }

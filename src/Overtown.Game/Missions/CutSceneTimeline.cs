@@ -43,7 +43,8 @@ public sealed class CutSceneTimeline : Behaviour
 
     private void Place()
     {
-        if (!mover.Exists() || shots.Count == 0)
+        // Past the last shot the camera is left where it ended, for whatever takes it over.
+        if (!mover.Exists() || shots.Count == 0 || time > shots[^1].time + 0.5f)
         {
             return;
         }

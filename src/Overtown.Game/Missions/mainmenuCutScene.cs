@@ -3,7 +3,7 @@ using Overtown.Game.Flow;
 namespace Overtown.Game.Missions;
 
 /// <summary>The intro slides a new player sees once: slide k is text k with picture k. Once seen, the intro goes
-/// straight on to choosing a character.</summary>
+/// straight on to the showroom, where the character is chosen.</summary>
 public sealed class mainmenuCutScene : Behaviour
 {
     public const int Seen = 2;
@@ -43,11 +43,15 @@ public sealed class mainmenuCutScene : Behaviour
         }
     }
 
-    /// <summary>The end of the slides, or the skip control.</summary>
+    /// <summary>The end of the slides, or the skip control: the slides go and the showroom opens.</summary>
     public void goNext()
     {
         Keys.startCutScene.Write(Seen);
-        _characterSelect?.selectCharacter();
+        if (_characterSelect.Exists())
+        {
+            _characterSelect!.gameObject.SetActive(true);
+        }
+        gameObject.SetActive(false);
     }
 
     private static void SetActive(GameObject? go, bool on)

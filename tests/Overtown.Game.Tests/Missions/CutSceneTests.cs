@@ -44,23 +44,25 @@ public class CutSceneTests
     }
 
     [Fact]
-    public void Slides_once_seen_go_straight_on_to_the_character_choice()
+    public void Slides_once_seen_go_straight_on_to_the_showroom()
     {
         var loop = new GameLoop();
-        SceneManager.Register(SceneNames.LoadingScreen, _ => { });
         Keys.startCutScene.Write(mainmenuCutScene.Seen);
-        var select = new GameObject("Showroom").AddComponent<CharacterSelect>();
+        var showroom = new GameObject("Showroom");
+        showroom.SetActive(false);
+        var select = showroom.AddComponent<CharacterSelect>();
         var slides = new GameObject("Slides");
         slides.SetActive(false);
         var intro = slides.AddComponent<mainmenuCutScene>();
         intro._characterSelect = select;
+        intro.allPics.Add(new GameObject("First Picture"));
 
         slides.SetActive(true);
-        loop.RunFrames(2);
+        loop.RunFrames(1);
 
-        Assert.Equal(SceneNames.LoadingScreen, SceneManager.GetActiveScene().name);
-        Assert.Equal(0, Keys.character.Read());
-        Assert.Equal(1, Keys.FirstTime.Read());
+        Assert.False(slides.activeSelf);
+        Assert.True(showroom.activeSelf);
+        Assert.False(Keys.character.Exists);
     }
 
     [Fact]

@@ -62,6 +62,21 @@ public class CityStoryTests
     }
 
     [Fact]
+    public void The_hud_s_wanted_stars_light_one_a_crime()
+    {
+        var loop = ContentFixture.LaterDayInCity();
+        var stars = Game.Police.starsManager.instance!;
+        Assert.Equal(5, stars.stars.Count);
+        Assert.All(stars.stars, s => Assert.False(s.activeSelf));
+
+        Game.Police.starsManager.RaiseOne();
+        Game.Police.starsManager.RaiseOne();
+        loop.RunFrames(1);
+
+        Assert.Equal([true, true, false, false, false], stars.stars.Select(s => s.activeInHierarchy));
+    }
+
+    [Fact]
     public void Every_level_destination_can_be_reached_on_foot_from_the_start()
     {
         var loop = ContentFixture.Start();

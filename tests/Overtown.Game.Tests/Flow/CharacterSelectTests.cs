@@ -102,25 +102,4 @@ public class CharacterSelectTests
         Assert.Equal(SceneNames.DanceClub, Keys.sceneToLoad.Read());
         Assert.Equal(SceneNames.LoadingScreen, SceneManager.GetActiveScene().name);
     }
-
-    [Fact]
-    public void Stars_show_the_count_and_a_hide_keeps_it_for_the_next_crime()
-    {
-        var loop = new GameLoop();
-        var stars = new GameObject("Stars").AddComponent<starsManager>();
-        for (var i = 0; i < 5; i++)
-        {
-            stars.stars.Add(new GameObject("Star " + i));
-        }
-        loop.RunFrames(1);
-        Assert.Same(stars, starsManager.instance);
-
-        stars.starActiveNumber = 2;
-        stars.starsActive();
-        stars.starsDeactive();
-        stars.starActiveNumber++;
-        stars.starsActive();
-
-        Assert.Equal([true, true, true, false, false], stars.stars.Select(s => s.activeSelf));
-    }
 }

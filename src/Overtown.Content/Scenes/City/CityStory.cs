@@ -2,6 +2,7 @@ using Overtown.Content.Audio;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
+using Overtown.Game.Police;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.City;

@@ -1,6 +1,4 @@
-using Overtown.Game.Population;
-
-namespace Overtown.Content.Scenes.City;
+namespace Overtown.Game.Population;
 
 /// <summary>The scene's call that opens the sky deck café when the player walks up to the plaza and it is not
 /// standing; the café's own clean-up takes it away once the player is far off.</summary>

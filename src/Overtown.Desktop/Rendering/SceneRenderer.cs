@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<GpuMesh> batchMeshes = new();
     private readonly List<MeshRenderer> scratch = new();
     private readonly List<MeshRenderer> later = new();
+    private readonly HashSet<FigurePose> farFigures = new();
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
     private int frameNumber;
@@ -273,6 +274,14 @@ public sealed unsafe class SceneRenderer : IDisposable
                     }
                     continue;
                 }
+                if (r.figure is { upright: true } figure && FigureImpostor.ScreenHeight(figure, eyePosition, orthographicPixels > 0f ? orthographicPixels : pixelsPerUnitAtOne, orthographicPixels > 0f) < FigureImpostor.BelowPixels)
+                {
+                    if (farFigures.Add(figure))
+                    {
+                        DrawImpostor(figure, wantGlow);
+                    }
+                    continue;
+                }
                 if (Detail(r.shape, bounds) is not { } shape)
                 {
                     continue;
@@ -288,6 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             FlushStream(wantGlow);
         }
+        farFigures.Clear();
         // Textured first, then see-through, each drawn alone.
         for (var k = 0; k < 2; k++)
         {
@@ -303,6 +313,22 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
             }
         }
+    }
+
+    private void DrawImpostor(FigurePose figure, bool glowing)
+    {
+        var box = ShapeMeshes.Minimal(PrimitiveType.Cube);
+        for (var i = 0; i < FigureImpostor.BoxCount; i++)
+        {
+            var world = FigureImpostor.Box(figure, i, out var color);
+            var rgba = MeshData.Pack(color);
+            if (!stream.TryAdd(box, world, rgba))
+            {
+                FlushStream(glowing);
+                stream.TryAdd(box, world, rgba);
+            }
+        }
+        drawnLastFrame++;
     }
 
     /// <summary>Shapes lose triangles as they shrink on screen, since the rasteriser pays per corner and per

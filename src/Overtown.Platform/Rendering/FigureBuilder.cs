@@ -38,6 +38,11 @@ public static class FigureBuilder
 
         var pose = root.AddComponent<FigurePose>();
         pose.Bind(hips, spine, head, armL, elbowL, armR, elbowR, legL, kneeL, legR, kneeR);
+        pose.look = look;
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            part.figure = pose;
+        }
         return pose;
     }
 

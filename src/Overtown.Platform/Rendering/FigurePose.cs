@@ -49,6 +49,12 @@ public sealed class FigurePose : Behaviour
     private float phase;
     private float smoothedSpeed;
 
+    /// <summary>The colours the figure was built in.</summary>
+    public FigureLook look { get; internal set; } = FigureLook.Default;
+
+    /// <summary>Standing, walking or running: upright on its feet, so a box the figure's height stands for it.</summary>
+    public bool upright => shownMotion is FigureMotion.Idle or FigureMotion.Walk or FigureMotion.Run;
+
     /// <summary>Horizontal speed measured from the figure's own movement, metres per second.</summary>
     public float speed => smoothedSpeed;
 

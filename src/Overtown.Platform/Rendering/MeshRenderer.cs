@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Glows without light (lamps, signs).</summary>
     public bool emissive;
 
+    /// <summary>The figure this is a part of, if any: a figure far off may be drawn whole in a few boxes.</summary>
+    public FigurePose? figure { get; internal set; }
+
     public override Bounds bounds
     {
         get

@@ -5,7 +5,7 @@ using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Templates;
 
-/// <summary>The helicopter, the motorbike and the tank.</summary>
+/// <summary>The helicopter, the motorbike, the tank and the parked aeroplane.</summary>
 public static class VehicleTemplates
 {
     public const float BikeWheelRadius = 0.32f;
@@ -121,5 +121,32 @@ public static class VehicleTemplates
         controller.enabled = false;
         TemplateParts.Volume(t, "Tank Approach", Tags.Tank, Layers.IgnoreRaycast, new Vector3(-2.6f, 1f, 0f), new Vector3(1.6f, 2f, 4f));
         return tank;
+    }
+
+    /// <summary>A small airliner parked at the airport; held on the ground for good. Its origin is under the wheels.</summary>
+    public static GameObject Aeroplane()
+    {
+        var plane = new GameObject("Aeroplane") { tag = Tags.Vehicle, layer = Layers.Vehicle };
+        var t = plane.transform;
+        TemplateParts.Hull(plane, new Vector3(0f, 2.6f, 0f), new Vector3(3.6f, 3.6f, 30f), 40000f);
+        var white = Color.FromBytes(235, 238, 242);
+        var stripe = Color.FromBytes(30, 70, 150);
+        var grey = Color.FromBytes(120, 125, 130);
+        TemplateParts.Part(t, PrimitiveType.Cylinder, white, new Vector3(0f, 2.6f, 0f), new Vector3(3.6f, 30f, 3.6f), "Fuselage", Quaternion.Euler(90f, 0f, 0f));
+        TemplateParts.Part(t, PrimitiveType.Sphere, white, new Vector3(0f, 2.6f, 15f), new Vector3(3.6f, 3.6f, 5f), "Nose");
+        TemplateParts.Part(t, PrimitiveType.Cube, stripe, new Vector3(0f, 3.3f, 0f), new Vector3(3.65f, 0.4f, 28f), "Stripe");
+        TemplateParts.Part(t, PrimitiveType.Cube, grey, new Vector3(0f, 1.9f, 1f), new Vector3(28f, 0.35f, 4.5f), "Wings");
+        TemplateParts.Part(t, PrimitiveType.Cube, grey, new Vector3(0f, 3f, -13.5f), new Vector3(10f, 0.25f, 2.5f), "Tailplane");
+        TemplateParts.Part(t, PrimitiveType.Cube, stripe, new Vector3(0f, 5.5f, -13.5f), new Vector3(0.3f, 5f, 3f), "Fin");
+        TemplateParts.Part(t, PrimitiveType.Cylinder, grey, new Vector3(-6f, 1.2f, 2.5f), new Vector3(1.5f, 3.2f, 1.5f), "Engine Left", Quaternion.Euler(90f, 0f, 0f));
+        TemplateParts.Part(t, PrimitiveType.Cylinder, grey, new Vector3(6f, 1.2f, 2.5f), new Vector3(1.5f, 3.2f, 1.5f), "Engine Right", Quaternion.Euler(90f, 0f, 0f));
+        var dark = Color.FromBytes(30, 30, 32);
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(0f, 0.4f, 11f), new Vector3(0.4f, 0.8f, 0.8f), "Nose Wheel");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(-2.5f, 0.4f, 0f), new Vector3(0.6f, 0.8f, 1.2f), "Wheels Left");
+        TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(2.5f, 0.4f, 0f), new Vector3(0.6f, 0.8f, 1.2f), "Wheels Right");
+        plane.AddComponent<AeroplaneFlightController>();
+        plane.AddComponent<AeroplaneUserControl4Axis>();
+        plane.AddComponent<TuftAircraftCollider>();
+        return plane;
     }
 }

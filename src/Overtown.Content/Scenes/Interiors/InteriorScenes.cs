@@ -60,6 +60,10 @@ public static class InteriorScenes
         volume.isTrigger = true;
         volume.size = new Vector3(6f, 3f, 2f);
         SceneCovers.Door(entrance, SceneNames.AirportStart, 0, danceClub: false, SceneCovers.FadeOut());
+
+        // Parked by the first hangar, nose to the runway.
+        var plane = Templates.VehicleTemplates.Aeroplane();
+        plane.transform.SetPositionAndRotation(new Vector3(zone.minX + 60f, CityPlacesGround, zone.maxZ - 110f), Quaternion.Euler(0f, 180f, 0f));
     });
 
     private const float CityPlacesGround = City.CityPlaces.Ground;

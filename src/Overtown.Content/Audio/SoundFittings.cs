@@ -84,7 +84,8 @@ public static class SoundFittings
         var s = panel.AddComponent<AudioSource>();
         s.clip = GameSounds.Ring;
         s.loop = true;
-        s.volume = 0.7f;
+        // Heard over the street without drowning it: a ring goes on and on, a step is gone at once.
+        s.volume = 0.45f;
         s.playOnAwake = true;
     }
 

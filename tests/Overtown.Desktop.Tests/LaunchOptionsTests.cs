@@ -30,6 +30,8 @@ public class LaunchOptionsTests
     [InlineData("--fast", "unknown option \"--fast\"")]
     [InlineData("City", "unknown option \"City\"")]
     [InlineData("--script run.txt --record ./run.txt", "--record and --script name the same file")]
+    [InlineData("--web-base file:///tmp", "--web-base needs an http or https address")]
+    [InlineData("--web-base localhost", "--web-base needs an http or https address")]
     public void RefusesMistakesWithAReason(string line, string reason)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);

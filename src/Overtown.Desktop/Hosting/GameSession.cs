@@ -81,6 +81,7 @@ public sealed class GameSession : IDisposable
         }
         ScreenCapture.folder = folder;
         GameContent.Install();
+        WebRequest.baseAddress = options.webBase;
         // Volume and display are the player's from the first frame, not from the first city.
         OptionsMenu.ApplyStored();
         var session = new GameSession(options, folder, loop, log, folderLock, recorder);

@@ -10,6 +10,7 @@ public sealed class LaunchOptions
     public string? dataDir;
     public string? script;
     public string? record;
+    public string? webBase;
     public int seed;
     public bool seedGiven;
 
@@ -32,6 +33,7 @@ public sealed class LaunchOptions
           --script FILE       run an automation script (see the README for its commands)
           --record FILE       write the session as a script that replays it (F8 in the window: a bug report)
           --seed N            seed of the game's random numbers (default 0)
+          --web-base URL      fetch every web endpoint from under this http(s) address instead (a test server)
           --list-objects      print the start scene's objects and their components, then exit
           --list-scenes       print the registered scenes in build order, then exit
           --fps               show the frame rate in the window and log its average on exit
@@ -63,7 +65,7 @@ public sealed class LaunchOptions
                 case "--help" or "-h" or "-?":
                     o.help = true;
                     break;
-                case "--scene" or "--data-dir" or "--script" or "--record" or "--seed":
+                case "--scene" or "--data-dir" or "--script" or "--record" or "--seed" or "--web-base":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -97,6 +99,15 @@ public sealed class LaunchOptions
                     else if (a == "--record")
                     {
                         o.record = value;
+                    }
+                    else if (a == "--web-base")
+                    {
+                        if (!WebRequest.Allowed(value, out _))
+                        {
+                            error = $"--web-base needs an http or https address with a host, not \"{value}\"";
+                            return null;
+                        }
+                        o.webBase = value;
                     }
                     else if (!int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
                     {

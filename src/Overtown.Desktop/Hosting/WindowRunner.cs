@@ -85,8 +85,8 @@ public sealed class WindowRunner : IScriptHost
             AudioSystem.backend = audio;
         }
         ScreenCapture.capturer = path => pendingCapture = path;
-        // The engine has already refused anything but http and https by the time a link gets here.
-        Application.urlOpener = url => Raylib.OpenURL(url);
+        // Raylib's own opener builds a shell command; ours starts the opener with the link as one argument.
+        Application.urlOpener = LinkOpener.Open;
         Action<Scene, LoadSceneMode> settleAfterLoad = (_, _) => step.Settle();
         SceneManager.sceneLoaded += settleAfterLoad;
         var runner = script is null ? null : new ScriptRunner(script, this, session.scriptInput, Console.Out, session.recorder);

@@ -41,9 +41,7 @@ public sealed class Texture2D : EngineObject
     /// <summary>Keeps encoded bytes for the window to decode; false for bytes that are not a PNG or JPEG.</summary>
     public bool LoadImage(byte[] data)
     {
-        var png = data.Length > 8 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G';
-        var jpg = data.Length > 3 && data[0] == 0xFF && data[1] == 0xD8;
-        if (!png && !jpg)
+        if (!IsPicture(data))
         {
             Log.Error("Texture2D.LoadImage: the data is neither a PNG nor a JPEG picture");
             return false;
@@ -51,5 +49,13 @@ public sealed class Texture2D : EngineObject
         encoded = data;
         version++;
         return true;
+    }
+
+    /// <summary>The bytes start as a PNG or a JPEG does.</summary>
+    public static bool IsPicture(ReadOnlySpan<byte> data)
+    {
+        var png = data.Length > 8 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G';
+        var jpg = data.Length > 3 && data[0] == 0xFF && data[1] == 0xD8;
+        return png || jpg;
     }
 }

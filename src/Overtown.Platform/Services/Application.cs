@@ -24,16 +24,40 @@ public static class Application
 
     public static void Quit() => quitRequested = true;
 
-    /// <summary>Opens an http or https link in the browser; anything else is refused and logged.</summary>
+    /// <summary>Opens an http or https link with a host in the browser; anything else is refused and logged. The
+    /// link reaches the system's opener as one argument and never through a shell.</summary>
     public static bool OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!Openable(url, out var uri))
         {
-            Log.Error($"OpenURL: refused a link that is not http or https: \"{url}\"");
+            Log.Error($"OpenURL: refused a link that is not an http or https address with a host: \"{Shown(url)}\"");
             return false;
         }
-        Log.Info($"OpenURL: {uri.AbsoluteUri}");
+        Log.Info($"OpenURL: {uri!.AbsoluteUri}");
         urlOpener?.Invoke(uri.AbsoluteUri);
         return true;
+    }
+
+    /// <summary>An absolute http or https address with a host, with nothing an opener could take for an option
+    /// (a leading "-") or that breaks a line.</summary>
+    public static bool Openable(string? url, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrEmpty(url) || url[0] == '-' || url.Any(char.IsControl))
+        {
+            return false;
+        }
+        if (!WebRequest.Allowed(url, out var u))
+        {
+            return false;
+        }
+        uri = u;
+        return !uri!.AbsoluteUri.StartsWith('-');
+    }
+
+    private static string Shown(string? s)
+    {
+        var one = (s ?? "").ReplaceLineEndings(" ");
+        return one.Length > 200 ? one[..200] + "…" : one;
     }
 }

@@ -165,13 +165,7 @@ public sealed class CharacterSelect : Behaviour
     public void selectCharacter()
     {
         InterfaceSounds.Play(Hover);
-        Keys.character.Write(c);
-        Keys.sceneToLoad.Write(SceneNames.City);
-        Keys.where.Write(0);
-        Keys.FirstTime.Write(1);
-        Keys.FirstHome.Write(1);
-        Keys.First0.Write(1);
-        Keys.First1.Write(1);
+        NewGameStart.Write(c);
         SceneManager.LoadScene(SceneNames.LoadingScreen);
     }
 

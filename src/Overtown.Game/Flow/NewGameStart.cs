@@ -1,11 +1,8 @@
 namespace Overtown.Game.Flow;
 
-/// <summary>Begins a new game with a character: the new-game keys in their order, then the city through the
-/// loading scene.</summary>
-public sealed class NewGameStart : Behaviour
+/// <summary>The keys a new game begins with, in their order, for the character chosen.</summary>
+public static class NewGameStart
 {
-    public int character;
-
     public static void Write(int character)
     {
         Keys.character.Write(character);
@@ -15,11 +12,5 @@ public sealed class NewGameStart : Behaviour
         Keys.FirstHome.Write(1);
         Keys.First0.Write(1);
         Keys.First1.Write(1);
-    }
-
-    protected override void Start()
-    {
-        Write(character);
-        SceneFlow.LoadThroughLoadingScreen(SceneNames.City);
     }
 }

@@ -66,7 +66,13 @@ public class MenuFlowTests
 
         Assert.Equal(0, Keys.newGame.Read());
         Assert.Equal(1f, Time.timeScale);
-        // A new game writes the first character's keys and travels to the city through the loading screen.
+        // A new game opens the intro; choosing the first character writes its keys and travels to the city
+        // through the loading screen.
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Intro, 10f), SceneManager.GetActiveScene().name);
+        loop.RunFrames(2);
+        Assert.True(UiControls.Press(Overtown.Content.Scenes.Interiors.IntroScene.SkipButton));
+        Assert.True(loop.RunUntil(() => GameObject.Find(Overtown.Content.Scenes.Interiors.IntroScene.ChooseButton) is not null, 5f));
+        Assert.True(UiControls.Press(Overtown.Content.Scenes.Interiors.IntroScene.ChooseButton));
         Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.City, 20f), SceneManager.GetActiveScene().name);
         Assert.Equal((0, 1, 0, 1), (Keys.character.Read(), Keys.FirstTime.Read(), Keys.where.Read(), Keys.FirstHome.Read()));
         Assert.Equal(8, Keys.Levels.Read());

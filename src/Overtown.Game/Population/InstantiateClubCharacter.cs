@@ -1,5 +1,5 @@
+using Overtown.Game.Coaster;
 using Overtown.Game.Flow;
-using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Population;
@@ -53,11 +53,8 @@ public sealed class InstantiateClubCharacter : Behaviour
                     orbit.target = character!.transform;
                 }
                 anim = character!.GetComponent<Animator>();
-                // The boarding of vehicles has no use in here.
-                if (character.GetComponent<DriveVehicle>() is { } boarding)
-                {
-                    boarding.enabled = false;
-                }
+                // The club's own boarding, for its rides, in place of the city's.
+                GetOnCoaster.Fit(character);
             }
             Keys.sceneToLoad.Write(SceneNames.DanceClub);
         }

@@ -70,6 +70,7 @@ public class InstantiateClubCharacterTests
             Assert.Equal(90f, player.transform.eulerAngles.Y, 0.01f);
             Assert.Same(player.transform, club.cam.GetComponent<OnFootCamera>()!.target);
             Assert.False(player.GetComponent<DriveVehicle>()!.enabled);
+            Assert.NotNull(player.GetComponent<Overtown.Game.Coaster.GetOnCoaster>());
             Assert.Equal(SceneNames.DanceClub, Keys.sceneToLoad.Read());
         }
     }

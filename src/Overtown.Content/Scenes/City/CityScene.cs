@@ -4,6 +4,7 @@ using Overtown.Content.Templates;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
+using Overtown.Game.Venues;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.City;
@@ -123,6 +124,10 @@ public static class CityScene
         var volume = swim.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(s.width, w.surface + 1f - w.floor, s.depth);
+        var swimming = swim.AddComponent<Swimming>();
+        swimming.audoClipJlmp = GameSounds.Splash;
+        swimming.loganq.AddRange(GameSounds.Strokes);
+        swimming.foodstep.AddRange(GameSounds.Footsteps);
     }
 
     private static void BuildStreets(CityPlan plan, Transform parent, CityLook look)

@@ -76,7 +76,19 @@ public static class InteriorScenes
         Solid(t, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), floor);
         Solid(t, "Wall North", new Vector3(0f, 3f, 15f), new Vector3(30f, 6f, 0.5f), walls);
         Solid(t, "Wall South", new Vector3(0f, 3f, -15f), new Vector3(30f, 6f, 0.5f), walls);
-        Solid(t, "Wall East", new Vector3(15f, 3f, 0f), new Vector3(0.5f, 6f, 30f), walls);
+        var club = name is SceneNames.DanceClub or SceneNames.Casino;
+        if (club)
+        {
+            // A doorway out to the coaster in the yard.
+            Solid(t, "Wall East North", new Vector3(15f, 3f, 9f), new Vector3(0.5f, 6f, 12f), walls);
+            Solid(t, "Wall East South", new Vector3(15f, 3f, -9f), new Vector3(0.5f, 6f, 12f), walls);
+            Solid(t, "Wall East Lintel", new Vector3(15f, 5f, 0f), new Vector3(0.5f, 2f, 6f), walls);
+            ClubCoaster.Build(t, floor);
+        }
+        else
+        {
+            Solid(t, "Wall East", new Vector3(15f, 3f, 0f), new Vector3(0.5f, 6f, 30f), walls);
+        }
         Solid(t, "Wall West", new Vector3(-15f, 3f, 0f), new Vector3(0.5f, 6f, 30f), walls);
         Solid(t, "Ceiling", new Vector3(0f, 6.25f, 0f), new Vector3(30f, 0.5f, 30f), walls * 0.6f);
         var sign = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(255, 210, 90), new Vector3(0f, 4.5f, 14.7f), new Vector3(8f, 1.2f, 0.1f), t, name + " Sign");
@@ -117,6 +129,10 @@ public static class InteriorScenes
         entry.transform.position = new Vector3(0f, 0f, -9f);
         entry.cam = orbit;
         entry.sceneName = remember ? name : "";
+        if (club)
+        {
+            ClubRides(orbit, entry);
+        }
 
         // The way back out stands behind the spot the player appears on.
         var fade = SceneCovers.FadeOut();
@@ -131,6 +147,22 @@ public static class InteriorScenes
         VenueDoors.FitInterior(door);
         exit.AddComponent<InteriorExit>().door = door;
         Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");
+    }
+
+    /// <summary>What the club's rides need: the follow camera beside the walking one, and the club's boarding.</summary>
+    private static void ClubRides(OnFootCamera orbit, InstantiateHomeCharacter entry)
+    {
+        var chase = new GameObject("Vehicle Camera") { tag = Tags.MainCamera };
+        chase.AddComponent<Camera>().enabled = false;
+        chase.AddComponent<AudioListener>().enabled = false;
+        var follow = chase.AddComponent<FollowCamera>();
+        follow.enabled = false;
+        var manager = new GameObject("Traffic Manager").AddComponent<TrafficManager>();
+        manager.maxVehicles = 0;
+        manager.maxPedestrians = 0;
+        manager.onFootCamera = orbit;
+        manager.followCamera = follow;
+        entry.gameObject.AddComponent<ClubRideBoarding>().entry = entry;
     }
 
     private static void Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color colour)

@@ -111,6 +111,8 @@ public static class ClubCoaster
         fittings.id = id;
         fittings.handleTrigger = Point(car.transform, "Handle", new Vector3(-1.4f, -StationY, 0f), 90f);
         fittings.sitPoint = Point(car.transform, "Seat", new Vector3(0f, 0.15f, -0.2f), 0f);
+        // A bench seat: a second rider would sit beside the first.
+        fittings.rearSitPoint = Point(car.transform, "Second Seat", new Vector3(0.45f, 0.15f, -0.2f), 0f);
         fittings.cameraViewSetting.distance = 7f;
         fittings.cameraViewSetting.height = 1.6f;
         fittings.cameraViewSetting.Angle = 12f;

@@ -1,6 +1,7 @@
 using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Game.Ambient;
+using Overtown.Game.Health;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -75,6 +76,36 @@ public static class CarTemplates
             }
         }
         return car;
+    }
+
+    /// <summary>Hit points for shots: smoke from the third, blown up at the tenth.</summary>
+    public const float CarHealth = 12f;
+
+    /// <summary>Shots smoke a car and then blow it up; a police car that is hit calls another.</summary>
+    private static void Damage(GameObject car, float bodyTop, bool police)
+    {
+        var health = car.AddComponent<TrafficCarHealth>();
+        health.carHealth = CarHealth;
+        health.police = police;
+        var smoke = TemplateParts.Point(car.transform, new Vector3(0f, bodyTop + 0.1f, 1.2f), "Damage Smoke").gameObject;
+        var p = smoke.AddComponent<ParticleSystem>();
+        p.emissionRate = 30f;
+        p.maxParticles = 60;
+        p.startLifetime = 1.6f;
+        p.startSpeed = 1.5f;
+        p.coneAngle = 15f;
+        p.gravity = -0.5f;
+        p.startSize = 0.4f;
+        p.endSize = 1.4f;
+        p.startColor = Color.FromBytes(70, 70, 70, 200);
+        p.endColor = Color.FromBytes(40, 40, 40, 0);
+        smoke.SetActive(false);
+        health.smokeParticles = smoke;
+        var blast = EffectTemplates.Explosion();
+        blast.transform.SetParent(car.transform, false);
+        blast.transform.localPosition = new Vector3(0f, bodyTop, 0f);
+        blast.SetActive(false);
+        health.blastParticle = blast;
     }
 
     public static GameObject Build(string name, CarStyle s, int id, bool withDriver)
@@ -173,6 +204,8 @@ public static class CarTemplates
             fittings.driver = driver;
         }
         fittings.driving = withDriver;
+
+        Damage(car, bodyTop, s.police);
 
         var traffic = car.AddComponent<TrafficDriver>();
         traffic.vehicleStatus = withDriver ? VehicleStatus.AI : VehicleStatus.EmptyOff;

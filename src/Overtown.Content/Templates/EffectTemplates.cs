@@ -14,6 +14,7 @@ public static class EffectTemplates
         Resources.Register(TemplateNames.Explosion, Explosion);
         Resources.Register(TemplateNames.MuzzleFlash, MuzzleFlash);
         Resources.Register(TemplateNames.Spark, Spark);
+        Resources.Register(TemplateNames.BloodHit, BloodHit);
     }
 
     /// <summary>A spray of hot sparks where a car scrapes a wall.</summary>
@@ -76,6 +77,18 @@ public static class EffectTemplates
         p.endColor = Color.FromBytes(120, 110, 100, 0);
         go.AddComponent<DestroyItself>();
         SoundFittings.Bang(go, GameSounds.Impact, 0.35f, 40f);
+        return go;
+    }
+
+    /// <summary>A red spray where a shot hits a person.</summary>
+    public static GameObject BloodHit()
+    {
+        var go = HitEffect();
+        go.name = TemplateNames.BloodHit;
+        var p = go.GetComponent<ParticleSystem>()!;
+        p.startColor = Color.FromBytes(170, 10, 14);
+        p.endColor = Color.FromBytes(90, 0, 0, 0);
+        p.startSize = 0.1f;
         return go;
     }
 

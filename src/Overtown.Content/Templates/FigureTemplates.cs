@@ -91,10 +91,12 @@ public static class FigureTemplates
         obstacle.center = new Vector3(0f, Height * 0.5f, 0f);
         obstacle.radius = Radius + 0.1f;
         obstacle.height = Height;
-        go.AddComponent<Animator>().runtimeAnimatorController = CharacterControllers.Player();
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = CharacterControllers.Player();
         SoundFittings.Walker(go, go.AddComponent<CharacterMotor>());
         go.AddComponent<CharacterUserControl>();
         go.AddComponent<DriveVehicle>().characterComponents = CharacterComponents.On(go);
+        GunTemplates.Arm(go, Find(go.transform, "RightArmBend"), animator);
         return go;
     }
 

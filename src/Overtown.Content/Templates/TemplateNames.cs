@@ -18,6 +18,7 @@ public static class TemplateNames
     public const string Explosion = "Explosion";
     public const string Spark = "Spark";
     public const string MuzzleFlash = "MuzzleFlash";
+    public const string BloodHit = "BloodHit";
     public const string Cash = "Cash";
     public const string Bitcoin = "Bitcoin";
 

@@ -28,18 +28,18 @@ public class ControlsPageTests
         Assert.Equal("F", Caption("Key board"));
 
         Assert.True(UiControls.Press("Key board"));
-        hands.Tap(KeyCode.G);
+        hands.Tap(KeyCode.T);
         loop.RunFrames(2);
-        Assert.Equal(KeyCode.G, Input.bindings.KeyOf("board"));
-        Assert.Equal("G", Caption("Key board"));
+        Assert.Equal(KeyCode.T, Input.bindings.KeyOf("board"));
+        Assert.Equal("T", Caption("Key board"));
 
         Assert.True(UiControls.Press("Key jump"));
-        hands.Tap(KeyCode.G);
+        hands.Tap(KeyCode.T);
         loop.RunFrames(2);
         Assert.True(GameObject.Find("Controls Clash")!.activeInHierarchy);
         Assert.Equal(KeyCode.Space, Input.bindings.KeyOf("jump"));
         Assert.True(UiControls.Press("Swap Controls"));
-        Assert.Equal((KeyCode.G, KeyCode.Space), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));
+        Assert.Equal((KeyCode.T, KeyCode.Space), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));
 
         // Escape gives up without closing anything.
         Assert.True(UiControls.Press("Key view"));
@@ -49,7 +49,7 @@ public class ControlsPageTests
         Assert.True(GameObject.Find(ControlsPage.PageName)!.activeInHierarchy);
 
         // The loading tips teach the keys in force.
-        Assert.Contains("To jump, or the hand brake in a car: G (gamepad: A).", ControlsGuide.controls.Select(ControlsGuide.Tip));
+        Assert.Contains("To jump, or the hand brake in a car: T (gamepad: A).", ControlsGuide.controls.Select(ControlsGuide.Tip));
 
         Assert.True(UiControls.Press("Reset Controls"));
         Assert.Equal((KeyCode.Space, KeyCode.F), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));

@@ -80,7 +80,7 @@ public static class CityHud
         panels.playerControl = WalkControls(t, hub, out var walkPad);
         // Guns are drawn on foot, so their button goes with the walking controls.
         var gunsButton = Button(panels.playerControl.transform, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
-        hud.gunsPanel = GunsPanel(panels.playerControl.transform);
+        hud.gunsPanel = CityGuns.Build(t, panels.playerControl.transform, manager);
         panels.vehicleControl = CarControls(t, hud, hub);
         panels.helicopterControl = HelicopterControls(t, out var flyPad);
         panels.coasterControl = CoasterControls(t);
@@ -400,17 +400,6 @@ public static class CityHud
         {
             panel.AddComponent<ShowWithPanel>().objects.Add(cam);
         }
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static GameObject GunsPanel(Transform parent)
-    {
-        var panel = Panel(parent, "Guns Panel", TopLeft, new Vector2(240f, -100f), new Vector2(330f, 80f), PanelColour);
-        var t = panel.transform;
-        Label(t, "Pistol", "PISTOL", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 60f), 18, Color.white);
-        Label(t, "Pump", "PUMP", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 60f), 18, Color.white);
-        Label(t, "Riffle", "RIFLE", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 60f), 18, Color.white);
         panel.SetActive(false);
         return panel;
     }

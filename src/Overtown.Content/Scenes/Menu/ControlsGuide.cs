@@ -21,6 +21,7 @@ public static class ControlsGuide
         new("rollLeft", "Roll or turn left", KeyCode.Q, PadButton.North),
         new("rollRight", "Roll or turn right", KeyCode.E, PadButton.East),
         new("barrelUp", "Tank: barrel up", KeyCode.R),
+        new("gun", "Draw or put away a gun", KeyCode.G, PadButton.DpadUp),
         new("pause", "Pause and resume", KeyCode.Escape, PadButton.Start),
     ];
 
@@ -38,6 +39,9 @@ public static class ControlsGuide
         new("jump, or the hand brake in a car", K("jump"), P("jump")),
         new("crouch", $"hold {K("crouch")}", P("crouch")),
         new("get in or out of a vehicle", K("board"), P("board")),
+        new("draw or put away a gun", K("gun"), P("gun")),
+        new("pick a gun", "1 to 5", "none"),
+        new("aim and fire a drawn gun", "move the mouse, hold the left button", "right stick, hold RB"),
         new("look around", "move the mouse with the right button held", "right stick"),
         new("press a button on the screen", "left click", "none"),
         new("change the view from a car", K("view"), P("view")),

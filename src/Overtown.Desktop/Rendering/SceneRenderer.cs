@@ -298,7 +298,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             FlushStream(wantGlow);
         }
         farFigures.Clear();
-        // Textured first, then see-through, each drawn alone.
+        // Textured first, each drawn alone; then see-through, the plain ones streamed together in their order (a
+        // car's windows are one of these: one draw call each was a crowd's worth of calls).
         for (var k = 0; k < 2; k++)
         {
             foreach (var r in later)
@@ -307,12 +308,29 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     continue;
                 }
+                if (k == 1 && r.texture is null)
+                {
+                    var bounds = r.bounds;
+                    if (Detail(r.shape, bounds) is { } shape)
+                    {
+                        var world = r.transform.localToWorldMatrix;
+                        var rgba = MeshData.Pack(r.color);
+                        if (!stream.TryAdd(shape, world, rgba))
+                        {
+                            FlushStream(false);
+                            stream.TryAdd(shape, world, rgba);
+                        }
+                    }
+                    continue;
+                }
+                FlushStream(false);
                 SetLook(r.color, r.texture, r.textureTiling, r.emissive);
                 var e = r.bounds.extents;
                 var meshes = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) < CoarseBelow ? coarseMeshes : unitMeshes;
                 Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
             }
         }
+        FlushStream(false);
     }
 
     private void DrawImpostor(FigurePose figure, bool glowing)

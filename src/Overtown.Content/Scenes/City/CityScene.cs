@@ -70,6 +70,7 @@ public static class CityScene
         CityStory.Build(scene);
         CityHud.PutAwayWithStore(scene);
         CitySetUp.Wire(scene, setUp);
+        BuildSavePoints(plan);
         yield return 1f;
     }
 
@@ -246,6 +247,15 @@ public static class CityScene
         CityBirds.Build(plan, t);
         WoodsGate.Build(t, fade);
         return t;
+    }
+
+    /// <summary>Where a player can save in the street: by the airport's gate and on the start square.</summary>
+    private static void BuildSavePoints(CityPlan plan)
+    {
+        SavePoints.Fit();
+        var a = plan.layout.airportZone;
+        SavePoints.Add("Airport", 1, new Vector3(a.minX + 14f, CityPlaces.Ground, (a.minZ + a.maxZ) * 0.5f), 90f);
+        SavePoints.Add("Start Square", 2, CityPlaces.StartSpot + new Vector3(8f, -0.195f, 8f), 0f);
     }
 
     /// <summary>What stands ready to be taken besides the traffic: the helicopter on the roof pad, a motorbike by

@@ -134,6 +134,12 @@ public static class InteriorScenes
             ClubRides(orbit, entry);
         }
 
+        if (name is SceneNames.Home or SceneNames.DanceClub or SceneNames.FitnesClub)
+        {
+            SavePoints.Fit();
+            SavePoints.Add(name, 1, new Vector3(8f, 0f, -8f), 0f);
+        }
+
         // The way back out stands behind the spot the player appears on.
         var fade = SceneCovers.FadeOut();
         var exit = new GameObject("Exit") { layer = Layers.Zone };

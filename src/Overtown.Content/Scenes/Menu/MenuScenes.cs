@@ -46,10 +46,12 @@ public static class MenuScenes
 
         var left = new Vector2(0f, 0.5f);
         var size = new Vector2(320f, 64f);
-        MenuUi.Button(canvas, "New Game", "New game", left, new Vector2(80f, 120f), size, menu.NewGame);
-        menu.continueButton = MenuUi.Button(canvas, "Continue", "Continue", left, new Vector2(80f, 40f), size, menu.Continue);
-        MenuUi.Button(canvas, "Options", "Options", left, new Vector2(80f, -40f), size, () => menu.ShowOptions(true));
-        MenuUi.Button(canvas, "Quit", "Quit", left, new Vector2(80f, -120f), size, menu.Quit);
+        MenuUi.Button(canvas, "New Game", "New game", left, new Vector2(80f, 160f), size, menu.NewGame);
+        menu.continueButton = MenuUi.Button(canvas, "Continue", "Continue", left, new Vector2(80f, 80f), size, menu.Continue);
+        var loads = LoadPanel(canvas);
+        MenuUi.Button(canvas, "Load Game", "Load game", left, new Vector2(80f, 0f), size, () => loads.SetActive(true));
+        MenuUi.Button(canvas, "Options", "Options", left, new Vector2(80f, -80f), size, () => menu.ShowOptions(true));
+        MenuUi.Button(canvas, "Quit", "Quit", left, new Vector2(80f, -160f), size, menu.Quit);
 
         var panel = MenuUi.Element(canvas, "Options Panel", new Vector2(0.5f, 0.5f), new Vector2(160f, 0f), new Vector2(560f, 470f));
         MenuUi.Panel(panel.transform, "Options Background", MenuUi.PanelColour);
@@ -70,6 +72,27 @@ public static class MenuScenes
         menu.optionsPanel = panel;
         // Closed from the first drawn frame on, not only once the menu has started.
         panel.SetActive(false);
+    }
+
+    /// <summary>The saved games, one line a slot; a slot that holds a save goes back to the point it was saved at.</summary>
+    private static GameObject LoadPanel(Transform canvas)
+    {
+        var panel = MenuUi.Element(canvas, "Load Panel", new Vector2(0.5f, 0.5f), new Vector2(160f, 0f), new Vector2(600f, 420f));
+        MenuUi.Panel(panel.transform, "Load Background", MenuUi.PanelColour);
+        var list = panel.AddComponent<LoadSlotMenu>();
+        list.sceneKey = Keys.sceneToLoad.name;
+        list.loadingScene = SceneNames.LoadingScreen;
+        var p = panel.transform;
+        MenuUi.Label(p, "Load Title", "Load game", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(500f, 50f), 34);
+        for (var n = 1; n <= SavePoints.Slots; n++)
+        {
+            var k = n;
+            var b = MenuUi.Button(p, "Load Slot " + n, " ", new Vector2(0.5f, 1f), new Vector2(0f, -20f - 80f * n), new Vector2(540f, 64f), () => list.Load(k));
+            list.slotTexts.Add(b.GetComponentInChildren<Text>(true)!);
+        }
+        MenuUi.Button(p, "Load Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
     }
 
     public static void BuildLoadingScreen()

@@ -75,12 +75,26 @@ public sealed class DriveVehicle : Behaviour
         }
     }
 
-    private static bool boardRequested
+    private bool boardRequested
     {
         get
         {
             var hub = ControlHub.instance;
-            return hub is not null && hub.controlMode == ControlMode.touch ? hub.driving : Input.GetKey(KeyCode.F);
+            return hub is not null && hub.controlMode == ControlMode.touch ? hub.driving : Input.GetKey(KeyCode.F) || pressKept;
+        }
+    }
+
+    /// <summary>A press of F seen by a frame, kept until a physics step has passed: a short tap on a frame with no
+    /// step would otherwise never reach the boarding volume, which is read with the steps.</summary>
+    private bool pressKept;
+
+    private bool pressStepped;
+
+    protected override void FixedUpdate()
+    {
+        if (pressKept)
+        {
+            pressStepped = true;
         }
     }
 
@@ -160,6 +174,15 @@ public sealed class DriveVehicle : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.F))
+        {
+            pressKept = true;
+            pressStepped = false;
+        }
+        else if (pressStepped)
+        {
+            pressKept = false;
+        }
         var dt = Time.deltaTime;
         if (gettingOnCar)
         {

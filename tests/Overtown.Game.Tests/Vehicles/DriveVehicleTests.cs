@@ -126,6 +126,19 @@ public class DriveVehicleTests
     }
 
     [Fact]
+    public void A_tap_of_F_on_a_frame_without_a_physics_step_still_boards()
+    {
+        var f = new RideFixture();
+        var car = f.Car(new Vector3(0f, 0f, 10f));
+        f.StandBeside(car.handleTrigger!);
+        f.keys.Hold(KeyCode.F);
+        f.loop.Tick(0.0001f);
+        f.keys.Release(KeyCode.F);
+        f.loop.RunFrames(3);
+        Assert.True(f.rider.gettingOnCar);
+    }
+
+    [Fact]
     public void In_touch_mode_a_get_out_within_three_seconds_of_the_get_in_is_ignored_and_a_later_one_is_not()
     {
         var f = new RideFixture();

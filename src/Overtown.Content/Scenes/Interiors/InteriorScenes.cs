@@ -151,6 +151,10 @@ public static class InteriorScenes
         // where a door on the volume itself would see the player first and write the first-visit flags its own way.
         var door = SceneCovers.Door(new GameObject("Way Back"), SceneNames.City, where, danceClub: false, fade);
         VenueDoors.FitInterior(door);
+        if (name is SceneNames.DanceClub or SceneNames.Casino)
+        {
+            Story.ClubCutScene.BuildIfDue(level5: name == SceneNames.Casino);
+        }
         exit.AddComponent<InteriorExit>().door = door;
         Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");
     }

@@ -2,7 +2,6 @@ using Overtown.Content.Audio;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
-using Overtown.Game.Police;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.City;
@@ -83,7 +82,6 @@ public static class CityStory
         director.tankEnterButton = CityHud.FindInScene(scene, CityHud.TankButton);
         Opening(director, getUp.gameObject);
         SideMission(director);
-        WantedStars(director.panel);
 
         var guide = new GameObject(Guide);
         var line = guide.AddComponent<LineRenderer>();
@@ -171,27 +169,6 @@ public static class CityStory
         play.cues.Add(new CutSceneCue(4.5f, complete.sceneComplete));
         play.cues.Add(new CutSceneCue(4.5f, call.endCutScene));
         getUpButton.GetComponent<Button>()?.onClick.AddListener(drop.resetPosition);
-    }
-
-    /// <summary>Five stars along the top of the HUD, none lit until a crime calls the police.</summary>
-    private static void WantedStars(GameObject? hud)
-    {
-        if (hud is null)
-        {
-            return;
-        }
-        var row = MenuUi.Element(hud.transform, "Wanted Stars", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(220f, 40f));
-        var stars = row.AddComponent<starsManager>();
-        for (var i = 0; i < 5; i++)
-        {
-            var star = MenuUi.Element(row.transform, "Star " + i, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 42f, 0f), new Vector2(34f, 34f));
-            var image = star.AddComponent<Image>();
-            image.sprite = "circle";
-            image.color = Color.FromBytes(255, 205, 60);
-            image.raycastTarget = false;
-            star.SetActive(false);
-            stars.stars.Add(star);
-        }
     }
 
     /// <summary>The side mission's objects, empty until the side mission's own content fills them.</summary>

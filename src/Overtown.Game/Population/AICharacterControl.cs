@@ -1,4 +1,5 @@
 using System.Collections;
+using Overtown.Game.Health;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Population;
@@ -18,6 +19,9 @@ public sealed class AICharacterControl : Behaviour
     public const float ScreamSeconds = 2f;
     public const float BumpLock = 2f;
     public const float RemoveAfterDeath = 10f;
+
+    /// <summary>Health-bar fill a hitting shot takes, per second of frame time.</summary>
+    public const float PlayerHitFill = 0.1f;
 
     /// <summary>Root of the rag-doll bones: the bodies and volumes below it.</summary>
     public GameObject? playerRoot;
@@ -200,9 +204,13 @@ public sealed class AICharacterControl : Behaviour
             var at = shootParticlePostn!.transform;
             Instantiate(shootParticles, at.position, at.rotation);
         }
-        if (hit.collider is not null && hit.collider.CompareTag(PopulationTags.Player) && PlayerHit is not null)
+        if (hit.collider is not null && hit.collider.CompareTag(PopulationTags.Player))
         {
-            Instantiate(PlayerHit, hit.point, Quaternion.Identity)?.GetComponent<ParticleSystem>()?.Play();
+            if (PlayerHit is not null)
+            {
+                Instantiate(PlayerHit, hit.point, Quaternion.Identity)?.GetComponent<ParticleSystem>()?.Play();
+            }
+            playerHealth.instance?.Lose(PlayerHitFill * Time.deltaTime);
         }
     }
 

@@ -1,3 +1,4 @@
+using Overtown.Game.Health;
 using Overtown.Game.Population;
 
 namespace Overtown.Game.Tests.Population;
@@ -101,6 +102,13 @@ public class PedestrianTests
         Assert.True(s.person.Gun!.activeSelf);
         // He turns to face the player.
         Assert.True(Vector3.Dot(s.person.transform.forward, Vector3.UnitZ) > 0.99f);
+
+        // Every hitting shot takes a tenth of the frame time off the player's health bar.
+        var bar = new GameObject("health").AddComponent<Image>();
+        var health = bar.gameObject.AddComponent<playerHealth>();
+        health.healthBar = bar;
+        s.f.loop.RunSeconds(1f);
+        Assert.InRange(bar.fillAmount, 0.89f, 0.91f);
 
         s.f.player.transform.position = new Vector3(0f, 0f, 31f);
         s.f.loop.RunFrames(2);

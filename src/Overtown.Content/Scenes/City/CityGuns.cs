@@ -1,4 +1,5 @@
 using Overtown.Content.Templates;
+using Overtown.Game.Health;
 using Overtown.Game.Police;
 using Overtown.Game.Weapons;
 using Overtown.Platform.Kits;
@@ -31,6 +32,7 @@ public static class CityGuns
         manager.aim = CrosshairMark(hud);
         manager.shootingBtn = FireControl(walkControls);
         StarsRow(hud);
+        HealthBar(hud);
         return Panel(walkControls, manager);
     }
 
@@ -58,6 +60,21 @@ public static class CityGuns
         button.AddComponent<FireButton>();
         button.SetActive(false);
         return button;
+    }
+
+    public const string HealthBarName = "Health Bar";
+
+    /// <summary>The player's health under the money: a red bar that shortens from the right.</summary>
+    private static void HealthBar(Transform hud)
+    {
+        var frame = CityHud.Panel(hud, "Health", CityHud.TopRight, new Vector2(-20f, -344f), new Vector2(250f, 22f), CityHud.PanelColour);
+        frame.GetComponent<Image>()!.raycastTarget = false;
+        var fill = MenuUi.Panel(frame.transform, HealthBarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 14f), Color.FromBytes(220, 40, 40));
+        fill.sprite = null;
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        frame.AddComponent<playerHealth>().healthBar = fill;
     }
 
     private static void StarsRow(Transform hud)

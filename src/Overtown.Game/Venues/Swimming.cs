@@ -40,15 +40,16 @@ public sealed class Swimming : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag))
-        {
-            return;
-        }
         var traffic = TrafficManager.instance;
         var follow = traffic?.followCamera;
-        if (follow.Exists() && follow.enabled)
+        var driving = follow.Exists() && follow.enabled;
+        if (driving && DriverOf(other, follow!) is { } driver)
         {
-            Sink(other.gameObject, traffic!);
+            Sink(driver, traffic!);
+            return;
+        }
+        if (!other.CompareTag(PlayerTag) || driving)
+        {
             return;
         }
         if (exitTime > 0f)
@@ -93,6 +94,35 @@ public sealed class Swimming : Behaviour
         exitTime = ReEntry;
     }
 
+    /// <summary>What the water takes down when the player drives in: a volume tagged as the player, or, when the
+    /// volume belongs to the vehicle the follow camera follows, the player seated in it.</summary>
+    private static GameObject? DriverOf(Collider other, FollowCamera follow)
+    {
+        if (other.CompareTag(PlayerTag))
+        {
+            return other.gameObject;
+        }
+        var body = other.attachedRigidbody;
+        return body is not null && body.transform == follow.target ? Tagged(body.transform) : null;
+    }
+
+    private static GameObject? Tagged(Transform t)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.CompareTag(PlayerTag))
+            {
+                return child.gameObject;
+            }
+            if (Tagged(child) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The car is left where it went in, empty with its engine off; whoever drove it goes down with the
     /// part that came in, and the chosen character starts again above the water.</summary>
     private static void Sink(GameObject entering, TrafficManager traffic)
@@ -107,6 +137,8 @@ public sealed class Swimming : Behaviour
             driver.vehicleStatus = VehicleStatus.EmptyOff;
         }
         var at = entering.transform.position;
+        // Gone at once: a seated driver's ride would otherwise hand the car back to the player before the frame ends.
+        entering.SetActive(false);
         Destroy(entering);
         var template = "Character" + Keys.character.Read();
         var prefab = Resources.Load(template);

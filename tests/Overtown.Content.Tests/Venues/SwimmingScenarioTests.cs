@@ -74,4 +74,44 @@ public class SwimmingScenarioTests
         Assert.Equal(Swimming.WalkDistance, city.traffic.onFootCamera.distance);
         Assert.Equal(RigidbodyConstraints.FreezeRotation, body.constraints);
     }
+
+    [Fact]
+    public void A_car_driven_off_the_bank_into_the_lake_is_left_there_and_a_fresh_character_drops_in_above_it()
+    {
+        var city = new City();
+        var walker = city.player;
+        var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
+        var fittings = car.GetComponent<CarFittings>()!;
+        var handle = fittings.handleTrigger!;
+        walker.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        walker.transform.SetPositionAndRotation(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f, handle.rotation);
+        city.loop.RunSeconds(0.5f);
+        city.keys.Hold(KeyCode.F);
+        city.loop.RunFrames(4);
+        city.keys.Release(KeyCode.F);
+        Assert.True(city.loop.RunUntil(() => city.traffic.followCamera!.isActiveAndEnabled, 8f));
+
+        // Onto the bank north of the beach, facing the water.
+        var body = car.GetComponent<Rigidbody>()!;
+        body.velocity = Vector3.Zero;
+        car.transform.SetPositionAndRotation(new Vector3(city.lake.beach.centre.X, CityPlaces.Ground + 0.4f, city.lake.beach.maxZ + 12f), Quaternion.Euler(0f, 180f, 0f));
+        city.loop.RunFrames(2);
+        city.keys.Hold(KeyCode.W);
+        var sank = city.loop.RunUntil(() => !city.traffic.followCamera!.enabled, 12f);
+        city.keys.Release(KeyCode.W);
+        Assert.True(sank, $"the car is at {car.transform.position}");
+
+        Assert.False(walker.Exists());
+        Assert.True(car.Exists());
+        Assert.Equal(VehicleStatus.EmptyOff, car.GetComponent<TrafficDriver>()!.vehicleStatus);
+        Assert.True(city.traffic.onFootCamera!.enabled);
+        var fresh = city.traffic.onFootCamera.target!;
+        Assert.Equal("Character0(Clone)", fresh.name);
+        Assert.True(fresh.position.Y > Swimming.RespawnHeight - 1f, $"the new character is at {fresh.position}");
+        Assert.True(Vector2.Distance(new Vector2(fresh.position.X, fresh.position.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 4f);
+
+        // It comes down at the water's edge, where the car's nose went in.
+        Assert.True(city.loop.RunUntil(() => fresh.position.Y < CityPlaces.Ground, 5f), $"the new character is at {fresh.position}");
+        Assert.Same(fresh.gameObject, city.player);
+    }
 }

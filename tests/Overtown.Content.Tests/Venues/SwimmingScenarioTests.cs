@@ -66,6 +66,7 @@ public class SwimmingScenarioTests
             return false;
         }, 3f));
         Assert.True(city.player.transform.position.Z < city.lake.swimArea.maxZ - 3f);
+        Assert.True(city.swimming);
         Assert.Equal(Swimming.Surface, lowest, 2);
         Assert.Equal(Swimming.Surface, highest, 2);
 

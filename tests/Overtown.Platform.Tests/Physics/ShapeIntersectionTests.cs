@@ -5,9 +5,9 @@ public class ShapeIntersectionTests
 {
     /// <summary>A volume in one line: kind, where, size (sphere: x is the radius; capsule: x radius, y height) and
     /// a turn in degrees.</summary>
-    private readonly record struct Spec(string kind, Vector3 at, Vector3 size, Vector3 turn = default);
+    private readonly record struct Placed(string kind, Vector3 at, Vector3 size, Vector3 turn = default);
 
-    private static WorldShape Make(Spec s)
+    private static WorldShape Make(Placed s)
     {
         var go = new GameObject(s.kind);
         go.transform.SetPositionAndRotation(s.at, Quaternion.Euler(s.turn.X, s.turn.Y, s.turn.Z));
@@ -39,7 +39,7 @@ public class ShapeIntersectionTests
     private static readonly Vector3 Lying = new(0f, 0f, 90f);
 
     // a, b, touching within the margin, depth (positive when overlapping), normal (the way a must move out of b)
-    private static readonly Dictionary<string, (Spec a, Spec b, bool touching, float depth, Vector3 normal)> contacts = new()
+    private static readonly Dictionary<string, (Placed a, Placed b, bool touching, float depth, Vector3 normal)> contacts = new()
     {
         ["spheres overlapping"] = (new("sphere", new(1.5f, 0f, 0f), new(1f, 0f, 0f)), new("sphere", Vector3.Zero, new(1f, 0f, 0f)), true, 0.5f, Vector3.UnitX),
         ["spheres a hair apart count as touching"] = (new("sphere", new(2.005f, 0f, 0f), new(1f, 0f, 0f)), new("sphere", Vector3.Zero, new(1f, 0f, 0f)), true, -0.005f, Vector3.UnitX),
@@ -76,7 +76,7 @@ public class ShapeIntersectionTests
     }
 
     // shape, ray origin and direction, hit expected, distance
-    private static readonly Dictionary<string, (Spec shape, Vector3 origin, Vector3 dir, float max, bool hit, float distance, Vector3 normal)> rays = new()
+    private static readonly Dictionary<string, (Placed shape, Vector3 origin, Vector3 dir, float max, bool hit, float distance, Vector3 normal)> rays = new()
     {
         ["box face"] = (new("box", Vector3.Zero, new(2f, 2f, 2f)), new(-5f, 0.5f, 0f), Vector3.UnitX, 100f, true, 4f, -Vector3.UnitX),
         ["turned box corner first"] = (new("box", Vector3.Zero, new(2f, 2f, 2f), new(0f, 45f, 0f)), new(-5f, 0f, 0f), Vector3.UnitX, 100f, true, 5f - MathF.Sqrt(2f), Vector3.Zero),
@@ -96,9 +96,9 @@ public class ShapeIntersectionTests
     public void Ray_enters_a_shape_where_its_surface_is(string name)
     {
         _ = new GameLoop();
-        var (spec, origin, dir, max, hit, distance, normal) = rays[name];
+        var (placed, origin, dir, max, hit, distance, normal) = rays[name];
 
-        var found = ShapeIntersection.Raycast(Make(spec), origin, dir, max, out var t, out var n);
+        var found = ShapeIntersection.Raycast(Make(placed), origin, dir, max, out var t, out var n);
 
         Assert.Equal(hit, found);
         if (hit)
@@ -126,6 +126,6 @@ public class ShapeIntersectionTests
             "capsule" => new Vector3(0.5f, 3f, 0f),
             _ => new Vector3(1f, 0f, 0f),
         };
-        Assert.Equal(overlaps, ShapeIntersection.OverlapsSphere(Make(new Spec(kind, Vector3.Zero, size)), new Vector3(x, y, z), radius));
+        Assert.Equal(overlaps, ShapeIntersection.OverlapsSphere(Make(new Placed(kind, Vector3.Zero, size)), new Vector3(x, y, z), radius));
     }
 }

@@ -5,8 +5,8 @@ using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes;
 
-/// <summary>The pause panel of the city and the interiors, on a canvas of its own above the HUD and the phone
-/// and below the fades, with Escape bound to it.</summary>
+/// <summary>The pause panel of the city and the interiors, on a canvas of its own above the HUD, the phone and the fade-in
+/// and below the fade-out, with Escape bound to it.</summary>
 public static class PauseScreen
 {
     public const string CanvasName = "Pause Canvas";

@@ -40,6 +40,26 @@ public class PauseScenarioTests
     }
 
     [Fact]
+    public void A_pause_while_the_city_comes_out_of_black_shows_the_panel_above_the_frozen_cover()
+    {
+        var loop = LaterDayInCity();
+        var input = Hands();
+        loop.RunFrames(5);
+        var cover = GameObject.Find(CityHud.FadeInCanvas);
+        Assert.True(cover.Exists(), "the city should still be fading in");
+
+        Tap(loop, input, KeyCode.Escape);
+        Assert.True(Paused());
+        loop.RunFrames(30);
+        Assert.True(cover.Exists(), "the pause froze the fade");
+        var pause = GameObject.Find(PauseScreen.CanvasName)!.GetComponent<Canvas>()!;
+        Assert.True(cover!.GetComponent<Canvas>()!.sortingOrder < pause.sortingOrder, "the frozen black cover is drawn over the pause panel");
+
+        Tap(loop, input, KeyCode.Escape);
+        Assert.True(loop.RunUntil(() => GameObject.Find(CityHud.FadeInCanvas) is null, 3f), "the fade never finished after the resume");
+    }
+
+    [Fact]
     public void The_pause_panel_covers_a_ringing_call_and_nothing_under_it_can_be_pressed()
     {
         var loop = LaterDayInCity(level: 3);

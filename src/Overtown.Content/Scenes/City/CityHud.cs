@@ -406,10 +406,13 @@ public static class CityHud
 
     // ---- fades ------------------------------------------------------------------------------------
 
-    /// <summary>The city comes out of black once the loading cover is gone.</summary>
+    public const string FadeInCanvas = "Fade In Canvas";
+
+    /// <summary>The city comes out of black once the loading cover is gone. The cover sits under the pause
+    /// panel: a pause freezes it part-way, and it must not dim the panel the player is reading.</summary>
     internal static GameObject FadeIn()
     {
-        var canvas = MenuUi.Canvas("Fade In Canvas", 50).gameObject;
+        var canvas = MenuUi.Canvas(FadeInCanvas, PauseScreen.Order - 5).gameObject;
         var cover = Element(canvas.transform, "Fade In");
         cover.AddComponent<RectTransform>().Stretch();
         var image = cover.AddComponent<Image>();

@@ -1,0 +1,110 @@
+using Overtown.Content.Scenes;
+using Overtown.Content.Scenes.City;
+using Overtown.Content.Scenes.Interiors;
+using Overtown.Content.Story;
+using Overtown.Game.Flow;
+using Overtown.Game.Population;
+using Overtown.Game.Vehicles;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Tests.Playthrough;
+
+/// <summary>The story as one player meets it, stage after stage on one running game. Each stage starts where
+/// the one before left the player; the story's keys are only ever written by the game.</summary>
+internal static class StoryChain
+{
+    public sealed record Stage(string name, Action<StoryPlayer> play);
+
+    public static readonly Stage[] stages =
+    [
+        new("splash to the main menu", p =>
+        {
+            p.UntilScene(SceneNames.MainMenu, 15f);
+            p.Frames(2);
+            p.Check(EngineObject.FindObjectOfType<MainMenu>()!.moneyText!.text == "$0", "a fresh wallet is not $0");
+        }),
+        new("a new game opens the slides", p =>
+        {
+            p.Click("New Game");
+            p.UntilScene(SceneNames.Intro, 10f);
+            p.UntilShown("Slide Picture 0", 2f);
+            for (var slide = 1; slide < 4; slide++)
+            {
+                p.UntilShown("Slide Picture " + slide, IntroScene.SlideSeconds + 1f);
+            }
+        }),
+        new("the showroom: the first character is chosen", p =>
+        {
+            p.UntilShown(IntroScene.Showroom, IntroScene.SlideSeconds + 1f);
+            p.UntilShown(IntroScene.ChooseButton, 6f);
+            p.TakeScenesSeen();
+            p.Click(IntroScene.ChooseButton);
+            p.UntilScene(SceneNames.City, 20f);
+            p.Frames(2);
+            p.Check(p.TakeScenesSeen().SequenceEqual([SceneNames.LoadingScreen, SceneNames.City]), "the city was not reached through the loading screen");
+            p.Expect(levels: 0, money: 1000, SceneNames.City);
+            p.Check(Keys.FirstTime.Read() == 1, "the first day is not due");
+        }),
+        new("the first day: the camera drop and getting up", p =>
+        {
+            p.Check(!StoryPlayer.Shown(CityHud.RootName), "the HUD shows during the opening");
+            p.UntilShown(CityStory.GetUpButton, 8f);
+            p.Click(CityStory.GetUpButton);
+            p.Frames(2);
+            p.Check(Keys.Tutorial.Read() == 2, "getting up did not end the tutorial");
+            p.Check(StoryPlayer.Shown("Pause Button") && StoryPlayer.Shown("Garage Button"), "no pause or garage button after getting up");
+            p.Check(StoryPlayer.Shown(CitySetUp.CarArrow), "no arrow over the car");
+        }),
+        new("the first day: into the car and out", p =>
+        {
+            var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
+            var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
+            var rider = p.player.GetComponent<DriveVehicle>()!;
+            p.Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
+            p.player.transform.rotation = handle.rotation;
+            p.Run(0.5f);
+            p.Press(KeyCode.F);
+            p.Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, "the player to sit in the car");
+            var parked = car.transform.position;
+            p.hands.Hold(KeyCode.W);
+            p.Run(2f);
+            p.hands.Release(KeyCode.W);
+            p.Run(2f);
+            p.Check(Vector3.Distance(parked, car.transform.position) > 3f, "the car did not move");
+            p.Press(KeyCode.F);
+            p.Until(() => !rider.gettingOnCar, 6f, $"the player to be out of the car (still {rider.playerCarStatus})");
+            p.Check(p.player.transform.parent is null, "the player is still held by the car");
+            p.Check(Keys.car.Read() == car.GetComponent<CarFittings>()!.id, "getting out did not remember the car");
+        }),
+        new("level 0: the first call", p =>
+        {
+            // The opening re-arms the phone: it rings half a minute after the camera has come down.
+            p.AnswerTheCall(level: 0, ringsWithin: GameManagerLevels.FirstCallDelay + 5f);
+        }),
+        new("level 0: the club's cut scene", p =>
+        {
+            p.Teleport(ClubDoor() + new Vector3(0f, -1.2f, 0f));
+            p.UntilScene(SceneNames.DanceClub, 15f);
+            p.Check(Keys.FirstTime.Read() == 2, "passing a door did not end the first day");
+            p.UntilShown(ClubCutScene.ContinueButton, 30f);
+            p.Click(ClubCutScene.ContinueButton);
+            p.Expect(levels: 1, money: 2000, SceneNames.DanceClub);
+            p.Check(Keys.FirstCutScene.Read() == 2, "the club's cut scene is still due");
+        }),
+        new("level 0: back out into the city", p =>
+        {
+            p.UntilShown("Exit Button", 5f);
+            p.Click("Exit Button");
+            p.UntilScene(SceneNames.City, 15f);
+            p.Frames(2);
+            p.Check(Keys.where.Read() == 3, "the club's way out is not the club exit");
+            p.Check(Vector3.Distance(p.player.transform.position, CityPlaces.ClubExit) < 3f, $"the player is at {p.player.transform.position}");
+        }),
+        new("level 1: the call", p =>
+        {
+            p.AnswerTheCall(level: 1, ringsWithin: GameManagerLevels.FirstCallDelay + 5f);
+        }),
+    ];
+
+    private static Vector3 ClubDoor() => CityPlan.Overtown.doors.Single(d => d.scene == SceneNames.DanceClub).centre;
+}

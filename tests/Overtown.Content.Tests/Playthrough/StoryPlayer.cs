@@ -1,0 +1,147 @@
+using Overtown.Content.Scenes.City;
+using Overtown.Content.Story;
+using Overtown.Content.Tests.Scenes;
+using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
+
+namespace Overtown.Content.Tests.Playthrough;
+
+/// <summary>One player on one running game, from the first scene on: hands on the keys and the mouse, and the
+/// patience to wait for what the game shows next. Every wait has a limit, and a limit passed fails with the
+/// stage and what was awaited.</summary>
+internal sealed class StoryPlayer
+{
+    public readonly GameLoop loop;
+    public readonly ScriptedInputSource hands;
+    public readonly float frameTime;
+    private readonly List<string> scenesSeen = new();
+
+    public StoryPlayer(float frameTime)
+    {
+        this.frameTime = frameTime;
+        loop = ContentFixture.Start();
+        hands = ContentFixture.Hands();
+        SceneManager.sceneLoaded += (scene, _) => scenesSeen.Add(scene.name);
+        // The game opens on its first scene, as the executable does.
+        SceneManager.LoadSceneNow(SceneManager.GetSceneNameByBuildIndex(0)!);
+    }
+
+    public string stage = "";
+
+    public double gameSeconds => loop.framesRun * (double)frameTime;
+
+    public string scene => SceneManager.GetActiveScene().name;
+
+    /// <summary>The scenes loaded since the last call, in order.</summary>
+    public List<string> TakeScenesSeen()
+    {
+        var seen = scenesSeen.ToList();
+        scenesSeen.Clear();
+        return seen;
+    }
+
+    public void Run(float seconds) => loop.RunSeconds(seconds, frameTime);
+
+    public void Frames(int n) => loop.RunFrames(n, frameTime);
+
+    public void Until(Func<bool> condition, float maxSeconds, string what)
+    {
+        if (!loop.RunUntil(condition, maxSeconds, frameTime))
+        {
+            Fail($"waited {maxSeconds} s for {what}");
+        }
+    }
+
+    public void UntilScene(string name, float maxSeconds) => Until(() => scene == name, maxSeconds, $"the scene \"{name}\" (in \"{scene}\")");
+
+    public void UntilShown(string name, float maxSeconds) => Until(() => Shown(name), maxSeconds, $"\"{name}\" to show");
+
+    public static bool Shown(string name) => GameObject.Find(name) is not null;
+
+    /// <summary>Clicks the control where the player sees it: whatever is drawn on top there gets the click.</summary>
+    public void Click(string control)
+    {
+        var go = UiControls.FindControl(control);
+        if (go is null)
+        {
+            Fail($"no \"{control}\" to click");
+        }
+        var r = go!.GetComponent<RectTransform>()!.screenRect;
+        hands.SetPointer(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        Frames(1);
+        hands.Click();
+        Frames(2);
+    }
+
+    public void Press(KeyCode key)
+    {
+        hands.Hold(key);
+        Frames(4);
+        hands.Release(key);
+        Frames(1);
+    }
+
+    public GameObject player => GameObject.FindWithTag("Player") ?? Fail<GameObject>("no player in " + scene);
+
+    /// <summary>Moves the player there, as the script's teleport does: the body it rides in if it rides.</summary>
+    public void Teleport(Vector3 to)
+    {
+        var p = player;
+        var moved = p.transform.parent is { } seat && seat.root.GetComponent<Rigidbody>() is { } ride ? ride.gameObject : p;
+        if (moved.GetComponent<Rigidbody>() is { } body)
+        {
+            body.position = to;
+            body.velocity = Vector3.Zero;
+        }
+        moved.transform.position = to;
+        Frames(2);
+    }
+
+    /// <summary>The checks after every level: what the story counter, the wallet and the screen say.</summary>
+    public void Expect(int levels, int money, string inScene)
+    {
+        Check(Keys.Levels.Read() == levels, $"\"Levels\" = {Keys.Levels.Read()}, expected {levels}");
+        Check(Keys.Currency.Read() == money, $"\"Currency\" = {Keys.Currency.Read()}, expected {money}");
+        Check(scene == inScene, $"in \"{scene}\", expected \"{inScene}\"");
+    }
+
+    public void Check(bool ok, string what)
+    {
+        if (!ok)
+        {
+            Fail(what);
+        }
+    }
+
+    public void Fail(string what) => Fail<object>(what);
+
+    private T Fail<T>(string what) =>
+        throw new PlaythroughFailed($"stage \"{stage}\" at {gameSeconds:0.0} s of play: {what}\n{ContentFixture.Errors()}");
+
+    /// <summary>The phone rings, the player answers and reads the talk to its end with NEXT, and sees the level
+    /// started: its lines, then the route guide pointing at its destination.</summary>
+    public void AnswerTheCall(int level, float ringsWithin)
+    {
+        UntilShown(CityStory.CallPanel, ringsWithin);
+        var director = GameManagerLevels.instance!;
+        Check(director.phoneCallTitle!.text == LevelStory.levels[level].caller, $"the caller is \"{director.phoneCallTitle.text}\"");
+        Click(CityStory.AcceptButton);
+        var screen = GameObject.Find(CityStory.ConversationScreen) ?? Fail<GameObject>("no conversation after answering");
+        var line = screen.GetComponentInChildren<Text>()!;
+        var read = new List<string> { line.text };
+        while (screen.activeInHierarchy)
+        {
+            Check(read.Count <= 30, "the talk never ends");
+            Click(CityStory.NextLine);
+            if (screen.activeInHierarchy)
+            {
+                read.Add(line.text);
+            }
+        }
+        Check(read.SequenceEqual(LevelStory.levels[level].conversation), $"read \"{string.Join(" / ", read)}\"");
+        Check(Shown("Level " + level), $"\"Level {level}\" is not running");
+        Check(MapLine.instance?.target?.name == $"Level {level} Destination", $"the guide points at {MapLine.instance?.target?.name ?? "nothing"}");
+    }
+}
+
+internal sealed class PlaythroughFailed(string message) : Exception(message);

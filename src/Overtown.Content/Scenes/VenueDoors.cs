@@ -10,8 +10,8 @@ public static class VenueDoors
 {
     /// <summary>Gives an interior its fade-in, an exit button that takes the way out through
     /// <paramref name="exit"/> (its door back to the city) and a pause panel. Interiors call this from their
-    /// builders.</summary>
-    public static void FitInterior(EnableCanvasMtecum exit)
+    /// builders. Returns the HUD canvas, which a cut scene may put away.</summary>
+    public static GameObject FitInterior(EnableCanvasMtecum exit)
     {
         CityHud.FadeIn();
         var canvas = new GameObject("Interior HUD");
@@ -24,5 +24,6 @@ public static class VenueDoors
         var paused = PauseScreen.Build(new PauseScreen.Bindings(pause.resume, pause.restart, pause.home, pause.sound, pauseButton.GetComponent<Button>()!));
         pause.pausePanel = paused.panel;
         pause.sliderValue = paused.volume;
+        return canvas;
     }
 }

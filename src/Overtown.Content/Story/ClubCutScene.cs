@@ -34,15 +34,18 @@ public static class ClubCutScene
         "Keep my number handy. The next one's bigger.",
     ];
 
-    /// <summary>Builds the scene into the venue being built, when the story stands at the level it closes:
-    /// level 0 for the club, level 4 for the casino (<paramref name="level5"/>).</summary>
-    public static void BuildIfDue(bool level5)
+    /// <summary>Builds the scene, switched off, into the venue being built when the stored keys say it is due: the
+    /// club's on a first visit, the casino's (<paramref name="level5"/>) once the stolen car is delivered. The
+    /// venue's set-up switches it on.</summary>
+    public static GameObject? BuildIfDue(bool level5)
     {
-        if (StoredProgress.level != (level5 ? 4 : 0))
+        var due = level5 ? StoredProgress.level == 4 && Keys.CarStole.Read() == 2 : Keys.FirstCutScene.Read() != 2;
+        if (!due)
         {
-            return;
+            return null;
         }
         var root = new GameObject(Root);
+        root.SetActive(false);
         var t = root.transform;
         var stop = new Vector3(2f, 0f, 6f);
         var seat = new Vector3(2f, 0f, 8f);
@@ -104,6 +107,8 @@ public static class ClubCutScene
         {
             scene.missionCompleted();
             root.SetActive(false);
+            // The venue again, now as a visitor: the player comes in and the story has moved on.
+            SceneFlow.LoadDirect(SceneManager.GetActiveScene().name);
         });
         panel.SetActive(false);
 
@@ -122,6 +127,7 @@ public static class ClubCutScene
         walkTo.mover = walker.transform;
         walkTo.shots.Add(new CutSceneShot(0f, walker.transform.position, stop));
         walkTo.shots.Add(new CutSceneShot(4f, stop, seat));
+        return root;
     }
 
     private static GameObject Figure(Transform parent, string name, FigureLook look, Vector3 at, float yaw)

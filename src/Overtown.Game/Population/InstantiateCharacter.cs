@@ -1,5 +1,6 @@
 using System.Collections;
 using Overtown.Game.Flow;
+using Overtown.Game.Missions;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Population;
@@ -49,6 +50,11 @@ public sealed class InstantiateCharacter : Behaviour, IHelicopterMission
     public Behaviour? anim1;
 
     public GameObject? logo;
+
+    /// <summary>The first day's camera rig, let back down once the player is up.</summary>
+    [MayBeNone]
+    public firstCutScene? firstCutScene;
+
     public Text? price;
     public GameObject? Buy;
     public GameObject? Select;
@@ -185,6 +191,10 @@ public sealed class InstantiateCharacter : Behaviour, IHelicopterMission
             ShowCarArrow();
         }
         SetActive(logo, false);
+        if (firstCutScene.Exists())
+        {
+            firstCutScene!.resetPosition();
+        }
         var director = GameManagerLevels.instance;
         if (director.Exists())
         {

@@ -13,6 +13,9 @@ public sealed class InstantiateClubCharacter : Behaviour
 
     public GameObject? cam;
     public GameObject? canvas;
+
+    /// <summary>The intro cut scene of a first visit; a venue without one lets the player straight in.</summary>
+    [MayBeNone]
     public GameObject? cutSceneActive;
 
     [MayBeNone]
@@ -32,7 +35,9 @@ public sealed class InstantiateClubCharacter : Behaviour
     protected override void Start()
     {
         OptionsMenu.ApplyStored();
-        if (Keys.FirstCutScene.Read() != 2)
+        // With no intro to play instead, a first visit would leave the camera off and nobody to play.
+        var intro = Keys.FirstCutScene.Read() != 2 && cutSceneActive.Exists();
+        if (intro)
         {
             SetActive(cam, false);
             SetActive(canvas, false);
@@ -69,7 +74,8 @@ public sealed class InstantiateClubCharacter : Behaviour
             }
             return;
         }
-        if (Keys.enterFirst.Read() != 2)
+        // The sweep waits for the first visit the player walks in on: under the intro nobody would see it.
+        if (!intro && Keys.enterFirst.Read() != 2)
         {
             SetEnabled(cameraAnim, true);
             Keys.enterFirst.Write(2);

@@ -15,6 +15,7 @@ public class ClubCoasterScenarioTests
     {
         var loop = ContentFixture.Start();
         var keys = new ScriptedInputSource();
+        Keys.FirstCutScene.Write(2);
         SceneManager.LoadSceneNow(SceneNames.DanceClub);
         loop.RunFrames(3);
         Input.source = keys;

@@ -74,6 +74,7 @@ public class CitySetUpTests
         var loop = ContentFixture.Start();
         Keys.Tutorial.Write(2);
         Keys.FirstTime.Write(2);
+        Keys.FirstCutScene.Write(2);
         Keys.car.Write(2);
         SceneManager.LoadSceneNow(venue);
         loop.RunFrames(3);

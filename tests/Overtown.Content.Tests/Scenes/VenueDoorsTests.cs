@@ -23,6 +23,7 @@ public class VenueDoorsTests
     {
         var loop = ContentFixture.Start();
         Keys.FirstTime.Write(2);
+        Keys.FirstCutScene.Write(2);
         Keys.where.Write(1);
         SceneManager.LoadSceneNow(SceneNames.City);
         loop.RunFrames(30);

@@ -38,7 +38,7 @@ public class InstantiateClubCharacterTests
 
     [Theory]
     // 1stCutScene, club proper, Levels, CarStole, enterFirst → played, intro on, level-five scene on, sweep on.
-    [InlineData(0, true, 0, 0, 0, false, true, false, true)]
+    [InlineData(0, true, 0, 0, 0, false, true, false, false)]
     [InlineData(2, true, 1, 0, 0, true, true, false, true)]
     [InlineData(2, true, 1, 0, 2, true, true, false, false)]
     [InlineData(2, false, 1, 0, 0, true, false, false, false)]
@@ -63,7 +63,7 @@ public class InstantiateClubCharacterTests
         Assert.Equal(levelFive, club.level5.activeSelf);
         Assert.Equal(levelFive ? 1 : carStole, Keys.CarStole.Read());
         Assert.Equal(sweep, club.sweep.enabled);
-        Assert.Equal(danceClub ? 2 : enterFirst, Keys.enterFirst.Read());
+        Assert.Equal(danceClub && firstCutScene == 2 ? 2 : enterFirst, Keys.enterFirst.Read());
         if (player.Exists())
         {
             Assert.Equal(new Vector3(3f, 0f, 4f), player!.transform.position);
@@ -73,6 +73,18 @@ public class InstantiateClubCharacterTests
             Assert.NotNull(player.GetComponent<Overtown.Game.Coaster.GetOnCoaster>());
             Assert.Equal(SceneNames.DanceClub, Keys.sceneToLoad.Read());
         }
+    }
+
+    [Fact]
+    public void A_first_visit_to_a_venue_with_no_intro_lets_the_player_in_with_the_camera_on()
+    {
+        var (loop, club) = Make(danceClub: false);
+        club.setUp.cutSceneActive = null;
+        club.setUp.gameObject.SetActive(true);
+        loop.RunFrames(2);
+
+        Assert.True(club.setUp.character.Exists());
+        Assert.True(club.cam.activeSelf && club.canvas.activeSelf);
     }
 
     private sealed class CircleSweep : Behaviour

@@ -1,4 +1,5 @@
 using Overtown.Game.Flow;
+using Overtown.Game.Missions;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -46,6 +47,7 @@ public static class CitySetUp
         var getUp = CityHud.FindInScene(scene, CityStory.GetUpButton);
         setUp.getUpButton = getUp;
         getUp?.GetComponent<Button>()?.onClick.AddListener(setUp.GetUp);
+        setUp.firstCutScene = CityHud.FindInScene(scene, CityStory.OpeningRig)?.GetComponent<firstCutScene>();
         var walking = CityHud.FindInScene(scene, CityHud.WalkPanel);
         if (walking is not null)
         {

@@ -23,6 +23,7 @@ public static class CityStory
     public const string GetUpButton = "Get Up Button";
     public const string Guide = "Route Guide";
     public const string OpeningScene = "Opening Scene";
+    public const string OpeningRig = "Opening Rig";
 
     private static readonly Color RouteColour = new(0.2f, 0.85f, 1f, 0.9f);
     private static readonly Color MapRouteColour = new(1f, 0.35f, 0.85f);
@@ -63,11 +64,6 @@ public static class CityStory
         {
             director.getUp();
             getUp.gameObject.SetActive(false);
-            // Standing up ends the opening shot; the player set-up will do this with the rest of its get-up.
-            if (director.firstCutSceneCam.Exists())
-            {
-                director.firstCutSceneCam.SetActive(false);
-            }
         });
         director.getUpBtn = getUp.GetComponent<Image>();
         if (Keys.Tutorial.Read() != 2)
@@ -123,7 +119,7 @@ public static class CityStory
         var high = rest + new Vector3(18f, 60f, 18f);
         var bench = CityPlaces.StartSpot + new Vector3(0f, 1f, 0f);
 
-        var rig = new GameObject("Opening Rig");
+        var rig = new GameObject(OpeningRig);
         rig.transform.SetParent(opening.transform, false);
         rig.transform.localPosition = rest;
         var up = new GameObject("Rig Up");
@@ -168,7 +164,6 @@ public static class CityStory
         play.shots.Add(new CutSceneShot(4f, rest, bench));
         play.cues.Add(new CutSceneCue(4.5f, complete.sceneComplete));
         play.cues.Add(new CutSceneCue(4.5f, call.endCutScene));
-        getUpButton.GetComponent<Button>()?.onClick.AddListener(drop.resetPosition);
     }
 
     /// <summary>The side mission's objects, empty until the side mission's own content fills them.</summary>

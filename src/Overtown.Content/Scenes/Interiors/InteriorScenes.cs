@@ -1,6 +1,7 @@
 using Overtown.Content.Audio;
 using Overtown.Game.Ambient;
 using Overtown.Game.Flow;
+using Overtown.Game.Missions;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -66,6 +67,8 @@ public static class InteriorScenes
         plane.transform.SetPositionAndRotation(new Vector3(zone.minX + 60f, CityPlacesGround, zone.maxZ - 110f), Quaternion.Euler(0f, 180f, 0f));
     });
 
+    public const string EntrySweepName = "Club Entry Sweep";
+
     private const float CityPlacesGround = City.CityPlaces.Ground;
 
     private static void Build(string name, Color floor, Color walls, int where, bool remember)
@@ -124,14 +127,12 @@ public static class InteriorScenes
         SoundFittings.InteriorAmbience();
         var orbit = cam.AddComponent<OnFootCamera>();
 
-        // The dance club has its own set-up with its cut scenes; until those are made it is entered as a room.
-        var entry = new GameObject("Player Start").AddComponent<InstantiateHomeCharacter>();
-        entry.transform.position = new Vector3(0f, 0f, -9f);
-        entry.cam = orbit;
-        entry.sceneName = remember ? name : "";
-        if (club)
+        if (!club)
         {
-            ClubRides(orbit, entry);
+            var entry = new GameObject("Player Start").AddComponent<InstantiateHomeCharacter>();
+            entry.transform.position = new Vector3(0f, 0f, -9f);
+            entry.cam = orbit;
+            entry.sceneName = remember ? name : "";
         }
 
         if (name is SceneNames.Home or SceneNames.DanceClub or SceneNames.FitnesClub)
@@ -150,18 +151,37 @@ public static class InteriorScenes
         // The way back sits apart from the volume: walking out and the exit button take it the same way,
         // where a door on the volume itself would see the player first and write the first-visit flags its own way.
         var door = SceneCovers.Door(new GameObject("Way Back"), SceneNames.City, where, danceClub: false, fade);
-        VenueDoors.FitInterior(door);
-        if (name is SceneNames.DanceClub or SceneNames.Casino)
+        var hud = VenueDoors.FitInterior(door);
+        if (club)
         {
-            Story.ClubCutScene.BuildIfDue(level5: name == SceneNames.Casino);
+            ClubEntry(name, cam, hud, orbit);
         }
         exit.AddComponent<InteriorExit>().door = door;
         Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");
     }
 
-    /// <summary>What the club's rides need: the follow camera beside the walking one, and the club's boarding.</summary>
-    private static void ClubRides(OnFootCamera orbit, InstantiateHomeCharacter entry)
+    /// <summary>The club set-up: the intro on a first visit, the casino's scene when it is due, and the sweep
+    /// over the dance floor on the first time in; then what the club's rides need, the follow camera beside the
+    /// walking one.</summary>
+    private static void ClubEntry(string name, GameObject cam, GameObject hud, OnFootCamera orbit)
     {
+        var danceClub = name == SceneNames.DanceClub;
+        var entry = new GameObject("Player Start").AddComponent<InstantiateClubCharacter>();
+        entry.transform.position = new Vector3(0f, 0f, -9f);
+        entry.cam = cam;
+        entry.canvas = hud;
+        entry.danceClub = danceClub;
+        var cutScene = Story.ClubCutScene.BuildIfDue(level5: !danceClub);
+        if (danceClub)
+        {
+            entry.cutSceneActive = cutScene;
+            entry.cameraAnim = EntrySweep();
+        }
+        else
+        {
+            entry.cutSceneLevel5 = cutScene;
+        }
+
         var chase = new GameObject("Vehicle Camera") { tag = Tags.MainCamera };
         chase.AddComponent<Camera>().enabled = false;
         chase.AddComponent<AudioListener>().enabled = false;
@@ -172,7 +192,29 @@ public static class InteriorScenes
         manager.maxPedestrians = 0;
         manager.onFootCamera = orbit;
         manager.followCamera = follow;
-        entry.gameObject.AddComponent<ClubRideBoarding>().entry = entry;
+    }
+
+    /// <summary>A camera of its own that sweeps over the floor and the lights to the door the player comes in by,
+    /// then hands over to the walking camera.</summary>
+    private static CutSceneTimeline EntrySweep()
+    {
+        var go = new GameObject(EntrySweepName);
+        var view = go.AddComponent<Camera>();
+        view.depth = 1f;
+        view.enabled = false;
+        var sweep = go.AddComponent<CutSceneTimeline>();
+        sweep.enabled = false;
+        sweep.mover = go.transform;
+        sweep.shots.Add(new CutSceneShot(0f, new Vector3(11f, 5.2f, 11f), new Vector3(0f, 1f, 2f)));
+        sweep.shots.Add(new CutSceneShot(2.5f, new Vector3(-11f, 4.5f, 9f), new Vector3(0f, 1.5f, 2f)));
+        sweep.shots.Add(new CutSceneShot(5f, new Vector3(0f, 3f, -12f), new Vector3(0f, 1.2f, -6f)));
+        sweep.cues.Add(new CutSceneCue(0f, () => view.enabled = true));
+        sweep.cues.Add(new CutSceneCue(5.2f, () =>
+        {
+            view.enabled = false;
+            sweep.enabled = false;
+        }));
+        return sweep;
     }
 
     private static void Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color colour)

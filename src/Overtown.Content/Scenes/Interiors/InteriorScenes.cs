@@ -171,6 +171,8 @@ public static class InteriorScenes
         entry.cam = cam;
         entry.canvas = hud;
         entry.danceClub = danceClub;
+        // Looking at the door until the player comes through it.
+        orbit.target = entry.transform;
         var cutScene = Story.ClubCutScene.BuildIfDue(level5: !danceClub);
         if (danceClub)
         {

@@ -1,5 +1,7 @@
+using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Game.Economy;
+using Overtown.Game.Health;
 
 namespace Overtown.Content.Templates;
 
@@ -17,6 +19,26 @@ public static class PickupTemplates
     {
         Resources.Register(TemplateNames.Cash, Cash);
         Resources.Register(TemplateNames.Bitcoin, Bitcoin);
+        Resources.Register(TemplateNames.HealthPickup, Health);
+    }
+
+    /// <summary>A first-aid box: white with a red cross, it fills the health bar and stays for the next time.</summary>
+    public static GameObject Health()
+    {
+        var go = new GameObject(TemplateNames.HealthPickup) { layer = Layers.Zone };
+        var volume = go.AddComponent<SphereCollider>();
+        volume.isTrigger = true;
+        volume.radius = Reach;
+        TemplateParts.Part(go.transform, PrimitiveType.Cube, Color.FromBytes(245, 245, 245), Vector3.Zero, new Vector3(0.5f, 0.4f, 0.5f), "Box");
+        var red = Color.FromBytes(220, 30, 30);
+        foreach (var (size, name) in new[] { (new Vector3(0.52f, 0.12f, 0.34f), "Cross Across"), (new Vector3(0.52f, 0.34f, 0.12f), "Cross Up") })
+        {
+            TemplateParts.Part(go.transform, PrimitiveType.Cube, red, Vector3.Zero, size, name);
+            TemplateParts.Part(go.transform, PrimitiveType.Cube, red, Vector3.Zero, new Vector3(size.Z, size.Y, size.X), name + " Side");
+        }
+        go.AddComponent<powerUp>().sound = SoundFittings.Source(go, GameSounds.Hover, 2f, 20f);
+        Glow(go);
+        return go;
     }
 
     public static GameObject Cash()

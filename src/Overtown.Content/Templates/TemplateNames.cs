@@ -21,6 +21,7 @@ public static class TemplateNames
     public const string BloodHit = "BloodHit";
     public const string Cash = "Cash";
     public const string Bitcoin = "Bitcoin";
+    public const string HealthPickup = "HealthPickup";
 
     public const int Pedestrians = 5;
     public const int TrafficCars = 5;

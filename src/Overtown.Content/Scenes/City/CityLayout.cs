@@ -65,6 +65,7 @@ public sealed class CityLayout
         layout.plazas.Add(new PlanArea("Gym Forecourt", new PlanRect(-44f, -245f, 8f, -212f)));
         layout.plazas.Add(new PlanArea("Sky Deck Plaza", new PlanRect(411f, 68f, 430f, 128f)));
         layout.plazas.Add(new PlanArea("Market Walk", new PlanRect(71f, -75f, 164f, -35f)));
+        layout.plazas.Add(new PlanArea("Hospital Forecourt", CityHospital.Forecourt));
 
         layout.parks.Add(new PlanArea("Lakeside Park", new PlanRect(186f, -245f, 279f, -133f)));
         layout.parks.Add(new PlanArea("Old Town Park", new PlanRect(-279f, 23f, -181f, 164f)));
@@ -84,6 +85,7 @@ public sealed class CityLayout
         layout.landmarks.Add(new BuildingPlot("Casino", new PlanRect(-122f, -412f, -70f, -390f), 18f, 2, venue: true));
         layout.landmarks.Add(new BuildingPlot("Hotel", new PlanRect(-125f, -333f, -72f, -290f), 48f, 3, venue: true));
         layout.landmarks.Add(new BuildingPlot("Fitness Club", new PlanRect(-40f, -212f, 0f, -176f), 12f, 1, venue: true));
+        layout.landmarks.Add(new BuildingPlot(CityHospital.Building, CityHospital.Footprint, 16f, 0, venue: true));
         layout.landmarks.Add(new BuildingPlot("Sky Deck", new PlanRect(430f, 68f, 494f, 128f), 26f, 3, venue: true));
 
         var door = new Vector3(4f, 3f, 2f);

@@ -50,6 +50,7 @@ public sealed class CityLook
         "Hotel" => Color.FromBytes(120, 200, 255),
         "Fitness Club" => Color.FromBytes(80, 255, 120),
         "Home" => Color.FromBytes(255, 170, 90),
+        CityHospital.Building => Color.FromBytes(60, 220, 110),
         _ => Color.FromBytes(240, 240, 240),
     };
 }

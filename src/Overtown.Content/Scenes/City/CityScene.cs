@@ -67,7 +67,8 @@ public static class CityScene
         yield return 0.9f;
 
         var setUp = BuildSystems(plan, scene, places);
-        CityStory.Build(scene);
+        var director = CityStory.Build(scene);
+        CityHospital.Build(director);
         CityHud.PutAwayWithStore(scene);
         CitySetUp.Wire(scene, setUp);
         BuildSavePoints(plan);

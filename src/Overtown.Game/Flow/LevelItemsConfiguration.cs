@@ -9,6 +9,5 @@ public sealed class LevelItemsConfiguration
     public bool isLocked;
     public string levelToLoad = "";
 
-    /// <summary>The picture's name (a built-in sprite or a texture the content made).</summary>
-    public string levelImage = "";
+    public Texture2D? levelImage;
 }

@@ -11,11 +11,11 @@ public sealed class LevelSelectItem : Behaviour
     public bool isLocked;
     public string levelToLoad = "";
 
-    public void setLevelItem(string levelImg, int levelC, string levelNm, bool hasSubName, string levelSubName, string levelToLoad, bool locked)
+    public void setLevelItem(Texture2D? levelImg, int levelC, string levelNm, bool hasSubName, string levelSubName, string levelToLoad, bool locked)
     {
         if (LevelImage.Exists())
         {
-            LevelImage!.sprite = levelImg;
+            LevelImage!.texture = levelImg;
         }
         if (levelCount.Exists())
         {
@@ -50,7 +50,6 @@ public sealed class LevelSelectItem : Behaviour
         {
             return;
         }
-        Keys.sceneToLoad.Write(levelToLoad);
-        SceneManager.LoadScene(SceneNames.LoadingScreen);
+        SceneFlow.LoadThroughLoadingScreen(levelToLoad);
     }
 }

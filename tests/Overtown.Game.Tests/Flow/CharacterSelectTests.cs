@@ -90,13 +90,13 @@ public class CharacterSelectTests
         SceneManager.Register(SceneNames.LoadingScreen, _ => { });
         var entry = new GameObject("Entry").AddComponent<LevelSelectItem>();
         entry.lockIcon = new GameObject("Lock");
-        entry.setLevelItem("UISprite", 2, "The Club", false, "", SceneNames.DanceClub, locked: true);
+        entry.setLevelItem(null, 2, "The Club", false, "", SceneNames.DanceClub, locked: true);
         entry.loadThisLevel();
         loop.RunFrames(1);
         Assert.True(entry.lockIcon.activeSelf);
         Assert.False(Keys.sceneToLoad.Exists);
 
-        entry.setLevelItem("UISprite", 2, "The Club", false, "", SceneNames.DanceClub, locked: false);
+        entry.setLevelItem(null, 2, "The Club", false, "", SceneNames.DanceClub, locked: false);
         entry.loadThisLevel();
         loop.RunFrames(1);
         Assert.Equal(SceneNames.DanceClub, Keys.sceneToLoad.Read());

@@ -46,12 +46,18 @@ public static class MenuScenes
 
         var left = new Vector2(0f, 0.5f);
         var size = new Vector2(320f, 64f);
-        MenuUi.Button(canvas, "New Game", "New game", left, new Vector2(80f, 160f), size, menu.NewGame);
-        menu.continueButton = MenuUi.Button(canvas, "Continue", "Continue", left, new Vector2(80f, 80f), size, menu.Continue);
+        var keys = menu.gameObject.AddComponent<MenuKeys>();
+        keys.buttons.Add(MenuUi.Button(canvas, "New Game", "New game", left, new Vector2(80f, 200f), size, menu.NewGame));
+        menu.continueButton = MenuUi.Button(canvas, "Continue", "Continue", left, new Vector2(80f, 120f), size, menu.Continue);
+        keys.buttons.Add(menu.continueButton);
         var loads = LoadPanel(canvas);
-        MenuUi.Button(canvas, "Load Game", "Load game", left, new Vector2(80f, 0f), size, () => loads.SetActive(true));
-        MenuUi.Button(canvas, "Options", "Options", left, new Vector2(80f, -80f), size, () => menu.ShowOptions(true));
-        MenuUi.Button(canvas, "Quit", "Quit", left, new Vector2(80f, -160f), size, menu.Quit);
+        keys.buttons.Add(MenuUi.Button(canvas, "Load Game", "Load game", left, new Vector2(80f, 40f), size, () => loads.SetActive(true)));
+        GameObject? levels = null;
+        keys.buttons.Add(MenuUi.Button(canvas, LevelList.OpenButton, "Levels", left, new Vector2(80f, -40f), size, () => levels!.SetActive(true)));
+        keys.buttons.Add(MenuUi.Button(canvas, "Options", "Options", left, new Vector2(80f, -120f), size, () => menu.ShowOptions(true)));
+        keys.buttons.Add(MenuUi.Button(canvas, "Quit", "Quit", left, new Vector2(80f, -200f), size, menu.Quit));
+        // Over the menu's buttons, which it is wider than.
+        levels = LevelList.Build(canvas);
 
         var panel = MenuUi.Element(canvas, "Options Panel", new Vector2(0.5f, 0.5f), new Vector2(160f, 0f), new Vector2(560f, 470f));
         MenuUi.Panel(panel.transform, "Options Background", MenuUi.PanelColour);
@@ -66,9 +72,14 @@ public static class MenuScenes
         options.volumeSlider = MenuUi.Slider(p, "Volume", right, new Vector2(-30f, -108f), new Vector2(280f, 28f));
         options.controlModeDropdown = MenuUi.Dropdown(p, "Control Mode", right, new Vector2(-30f, -170f), new Vector2(280f, 44f), ["Keyboard", "On-screen"]);
         options.fullscreenToggle = MenuUi.Toggle(p, "Fullscreen", right, new Vector2(-30f, -240f), new Vector2(44f, 44f));
-        MenuUi.Button(p, "Options Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => menu.ShowOptions(false));
+        var optionsBack = MenuUi.Button(p, "Options Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => menu.ShowOptions(false));
         var controls = ControlsPage.Build(canvas);
-        ControlsPage.OpenControl(p, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 50f), controls);
+        // The page has keys of its own (a binding waits for one), so it only takes them from the menus below.
+        controls.gameObject.AddComponent<MenuKeys>();
+        var optionKeys = panel.AddComponent<MenuKeys>();
+        optionKeys.buttons.Add(ControlsPage.OpenControl(p, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 50f), controls));
+        optionKeys.buttons.Add(optionsBack);
+        optionKeys.back = optionsBack;
         menu.optionsPanel = panel;
         // Closed from the first drawn frame on, not only once the menu has started.
         panel.SetActive(false);
@@ -90,7 +101,11 @@ public static class MenuScenes
             var b = MenuUi.Button(p, "Load Slot " + n, " ", new Vector2(0.5f, 1f), new Vector2(0f, -20f - 80f * n), new Vector2(540f, 64f), () => list.Load(k));
             list.slotTexts.Add(b.GetComponentInChildren<Text>(true)!);
         }
-        MenuUi.Button(p, "Load Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => panel.SetActive(false));
+        var back = MenuUi.Button(p, "Load Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => panel.SetActive(false));
+        var keys = panel.AddComponent<MenuKeys>();
+        keys.buttons.AddRange(list.slotTexts.Select(t => t.GetComponentInParent<Button>()!));
+        keys.buttons.Add(back);
+        keys.back = back;
         panel.SetActive(false);
         return panel;
     }

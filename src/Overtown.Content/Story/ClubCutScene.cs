@@ -141,7 +141,7 @@ public static class ClubCutScene
     }
 
     /// <summary>A jaw joint under the face, with a dark mouth on it, for <see cref="mouth"/> to flap.</summary>
-    private static void Jaw(GameObject figure)
+    internal static void Jaw(GameObject figure)
     {
         var head = figure.transform.Find("Hips/Spine/Head");
         if (head is null)

@@ -25,11 +25,11 @@ public static class LevelStory
             {
                 "You made an impression at the club. Nice.",
                 "I try. What's next?",
-                "A guy wants to see your face. Corner by the fountain.",
+                "A guy wants to see your face. Old Town Park, the south corner.",
                 "Just see my face?",
                 "He's picky about faces. Be on time.",
             },
-            new Vector3(-300f, 4f, 60f)),
+            new Vector3(-268f, 4f, 34f)),
         new("Vince",
             "A second, longer meeting. Bring patience.",
             new[]
@@ -38,9 +38,9 @@ public static class LevelStory
                 "About what?",
                 "Business. Long business. Bring a sandwich.",
                 "Where?",
-                "Same side of town. I'll mark it for you.",
+                "Market Walk, east side. I'll mark it for you.",
             },
-            new Vector3(-250f, 4f, -120f)),
+            new Vector3(118f, 4f, -55f)),
         new("Marla",
             "Meet a contact somewhere quieter.",
             new[]
@@ -51,7 +51,7 @@ public static class LevelStory
                 "How will I know him?",
                 "He'll be the only one pretending to fish.",
             },
-            new Vector3(-150f, 4f, 200f)),
+            new Vector3(232f, 4f, -141f)),
         new("Marla",
             "Take a car and bring it to the casino.",
             new[]
@@ -62,18 +62,18 @@ public static class LevelStory
                 "Any particular car?",
                 "The shiny one. It's always the shiny one.",
             },
-            new Vector3(-420f, 4f, -60f)),
+            new Vector3(-415f, 4f, -60f)),
         new("Doc",
             "Read what is on a laptop before anyone else does.",
             new[]
             {
                 "I hear you're good with cars. How about computers?",
                 "I can turn one on.",
-                "That's half the job. There's a laptop in a van downtown.",
+                "That's half the job. There's a laptop out by the West Gardens.",
                 "And the other half?",
                 "Reading it before its owner comes back.",
             },
-            new Vector3(-100f, 4f, -300f)),
+            new Vector3(-965f, 4f, 232f)),
         new("Marla",
             "A gang has moved onto our block. Clear them out.",
             new[]
@@ -84,7 +84,7 @@ public static class LevelStory
                 "How many?",
                 "Enough to make it interesting. Go.",
             },
-            new Vector3(-200f, 4f, -250f)),
+            new Vector3(-230f, 4f, 140f)),
         new("Doc",
             "You look terrible. Get patched up at the hospital.",
             new[]

@@ -97,10 +97,10 @@ public static class CitySetUp
         return canvas;
     }
 
-    /// <summary>A bright arrow over the player's car on the first day, pointing down at it.</summary>
-    private static GameObject WorldArrow()
+    /// <summary>A bright arrow that bobs over a car, pointing down at it; made switched off.</summary>
+    internal static GameObject WorldArrow(string name = CarArrow)
     {
-        var arrow = new GameObject(CarArrow);
+        var arrow = new GameObject(name);
         var head = new GameObject("Arrow Head");
         head.transform.SetParent(arrow.transform, false);
         head.transform.localRotation = Quaternion.Euler(180f, 0f, 0f);

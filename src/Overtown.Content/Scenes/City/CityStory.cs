@@ -27,7 +27,6 @@ public static class CityStory
 
     private static readonly Color RouteColour = new(0.2f, 0.85f, 1f, 0.9f);
     private static readonly Color MapRouteColour = new(1f, 0.35f, 0.85f);
-    private static readonly Color MarkerColour = new(1f, 0.75f, 0.15f);
 
     /// <summary>Builds into the city being built; HUD objects the director shows and hides are found by name.</summary>
     public static GameManagerLevels Build(Scene scene)
@@ -42,9 +41,9 @@ public static class CityStory
             var talk = new callingConservation { levelNo = "Level " + i };
             talk.levelText.AddRange(level.conversation);
             director.conversations.Add(talk);
-            var root = Marker(levels.transform, i, level.destination);
+            var (root, target) = StoryLevels.Build(levels.transform, i, scene);
             director.allLevels.Add(root);
-            director.levelDestinations.Add(new levelPoints { levelID = "Level " + i, levelTargets = { root.transform.GetChild(0).gameObject } });
+            director.levelDestinations.Add(new levelPoints { levelID = "Level " + i, levelTargets = { target } });
         }
 
         var canvas = MenuUi.Canvas(PhoneCanvas, 20);
@@ -173,26 +172,6 @@ public static class CityStory
         var trigger = new GameObject("Side Mission Trigger");
         trigger.SetActive(false);
         director.bMissionTrigger = trigger;
-    }
-
-    /// <summary>A level's root: empty but for a beacon at its destination, which the guide leads to.</summary>
-    private static GameObject Marker(Transform parent, int index, Vector3 at)
-    {
-        var root = new GameObject("Level " + index);
-        root.transform.SetParent(parent, false);
-        var target = new GameObject("Level " + index + " Destination");
-        target.transform.SetParent(root.transform, false);
-        // Story places are written roughly; the marker goes to the nearest walkable spot so the route reaches it.
-        target.transform.position = NavMesh.SamplePosition(at, out var hit, 80f, NavMesh.AllAreas) ? hit.position : at;
-        var beacon = new GameObject("Beacon");
-        beacon.transform.SetParent(target.transform, false);
-        beacon.transform.localPosition = new Vector3(0f, 1.5f, 0f);
-        beacon.transform.localScale = new Vector3(1.2f, 1.5f, 1.2f);
-        var r = beacon.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveType.Cylinder;
-        r.color = MarkerColour.WithAlpha(0.7f);
-        r.emissive = true;
-        return root;
     }
 
     private static (GameObject panel, Button decline) CallPanelFor(Transform parent, GameManagerLevels director)

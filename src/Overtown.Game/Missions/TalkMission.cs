@@ -114,6 +114,7 @@ public abstract class TalkMission : Behaviour
         }
         SetActive(orignalPlayer, true);
         OnSceneEnded();
+        SetActive(animatePlayer, false);
         SetActive(orignalCam, true);
         SetActive(animateCam, false);
         SetActive(fadeIn, true);

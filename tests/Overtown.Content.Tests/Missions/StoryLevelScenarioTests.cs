@@ -38,6 +38,7 @@ public class StoryLevelScenarioTests
         Assert.Equal(level + 1, Keys.Levels.Read());
         Assert.Equal(1500, Keys.Currency.Read());
         Assert.True(GameObject.FindWithTag("Player")!.activeInHierarchy);
+        Assert.False(GameObject.FindIncludingInactive("Player Double")!.activeSelf);
         Assert.True(GameObject.Find("Main Camera").Exists());
         Assert.True(GameObject.Find(CityHud.RootName).Exists());
         Assert.False(GameObject.FindIncludingInactive("Level " + level)!.activeSelf);

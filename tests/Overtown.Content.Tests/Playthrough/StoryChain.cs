@@ -100,9 +100,15 @@ internal static class StoryChain
             p.Check(Keys.where.Read() == 3, "the club's way out is not the club exit");
             p.Check(Vector3.Distance(p.player.transform.position, CityPlaces.ClubExit) < 3f, $"the player is at {p.player.transform.position}");
         }),
-        new("level 1: the call", p =>
+        new("level 1: the call, with a pause while it rings", p =>
         {
-            p.AnswerTheCall(level: 1, ringsWithin: GameManagerLevels.FirstCallDelay + 5f);
+            p.UntilShown(CityStory.CallPanel, GameManagerLevels.FirstCallDelay + 5f);
+            p.Tap(KeyCode.Escape);
+            p.Check(Time.timeScale == 0f && StoryPlayer.Shown("Pause Panel"), "Escape did not pause over the ringing phone");
+            p.Run(2f);
+            p.Tap(KeyCode.Escape);
+            p.Check(Time.timeScale == 1f && !StoryPlayer.Shown("Pause Panel"), "Escape did not resume");
+            p.AnswerTheCall(level: 1, ringsWithin: 1f);
         }),
     ];
 

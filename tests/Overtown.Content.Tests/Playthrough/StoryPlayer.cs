@@ -73,6 +73,12 @@ internal sealed class StoryPlayer
         Frames(2);
     }
 
+    public void Tap(KeyCode key)
+    {
+        hands.Tap(key);
+        Frames(2);
+    }
+
     public void Press(KeyCode key)
     {
         hands.Hold(key);

@@ -25,6 +25,9 @@ public static class CarTemplates
         new("Estate", Color.FromBytes(60, 130, 80), 4.7f, 1.8f, 0.58f, 0.5f, 2.9f, 130f),
     ];
 
+    /// <summary>The traffic kind that is a taxi ("car_3").</summary>
+    public const int TaxiStyle = 3;
+
     public static readonly CarStyle[] Showroom =
     [
         new("Runabout", Color.FromBytes(120, 180, 230), 3.8f, 1.7f, 0.55f, 0.5f, 1.9f, 130f),

@@ -145,6 +145,16 @@ public static class FigureTemplates
         cleanUp.human = true;
         cleanUp.myRoot = go;
         cleanUp.myBody = Find(go.transform, "Torso")?.GetComponent<MeshRenderer>();
+        // Off until the taxi job makes this figure a passenger; the volume finds the drop-off while the walking
+        // capsule is off in the seat.
+        var rider = go.AddComponent<BoxCollider>();
+        rider.isTrigger = true;
+        rider.center = new Vector3(0f, Height * 0.5f, 0f);
+        rider.size = new Vector3(0.5f, Height, 0.5f);
+        rider.enabled = false;
+        var seat = go.AddComponent<SitVehicle>();
+        seat.characterComponents = PassengerComponents.On(go);
+        seat.enabled = false;
         return go;
     }
 

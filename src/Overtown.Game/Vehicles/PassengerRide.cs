@@ -52,4 +52,7 @@ internal sealed class PassengerRide : DoorRide
     protected override bool LeaveRequested() => passenger.getOutFromCar;
 
     protected override void SwingingShut() => passenger.getOutFromCar = false;
+
+    // A passenger rides once: standing beside the taxi, it would climb back in at the next fare's raise of the flag.
+    protected override void Left() => passenger.enabled = false;
 }

@@ -19,13 +19,18 @@ public sealed class SitVehicle : Behaviour
     public bool getOutFromCar;
 
     public Animator? animationController;
+
+    /// <summary>The car being boarded and its points: the handle (the player's too), rear door and rear seat.</summary>
+    [MayBeNone]
     public CarFittings? carFittings;
+
+    [MayBeNone]
     public CarController? carController;
-
-    /// <summary>The car's handle point (the player's too), rear door and rear seat.</summary>
+    [MayBeNone]
     public Transform? handleTrigger;
-
+    [MayBeNone]
     public Transform? door;
+    [MayBeNone]
     public Transform? sitPoint;
 
     private PassengerRide? ride;

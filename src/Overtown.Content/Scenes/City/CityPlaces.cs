@@ -1,3 +1,5 @@
+using Overtown.Game.Taxi;
+
 namespace Overtown.Content.Scenes.City;
 
 /// <summary>The places in the city that game code and stored progress point at; the streets are laid out around them.</summary>
@@ -22,12 +24,7 @@ public static class CityPlaces
 
     public static readonly Vector3 FitnessMarker = new(-19.3f, 4f, -239f);
 
-    public static readonly Vector3[] TaxiSpots =
-    [
-        new(-1020f, 4f, 228f),
-        new(-25f, 4f, -248.27f),
-        new(-500f, 4f, 20f),
-    ];
+    public static Vector3[] TaxiSpots => TaxiSystem.TaxiSpots;
 
     public static readonly Vector3 HelicopterPad = new(473.91f, 30f, 109.63f);
 

@@ -71,6 +71,7 @@ public static class CityScene
         CityHospital.Build(director);
         CityHud.PutAwayWithStore(scene);
         CitySetUp.Wire(scene, setUp);
+        CityTaxi.Build(scene, CityHud.FindInScene(scene, "Traffic Manager")!.GetComponent<TrafficManager>()!, setUp);
         BuildSavePoints(plan);
         yield return 1f;
     }

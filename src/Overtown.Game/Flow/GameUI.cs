@@ -120,6 +120,11 @@ public sealed class GameUI : Behaviour
         {
             ShowOnly(panels.coasterControl);
         }
+        else if (ControlHub.instance is { tankCounter: 1 })
+        {
+            // The tank's own panel is the hub's to show.
+            ShowOnly(null);
+        }
         else if (!Shown(panels.storeControl))
         {
             ShowOnly(panels.playerControl);

@@ -153,6 +153,12 @@ public sealed class DriveVehicle : Behaviour
         {
             StartBoarding(other.transform);
         }
+        // F by the tank does what its button does; one press, one toggle.
+        if (enabled && pressKept && other.CompareTag(TankTag) && !gettingOnCar && !gettingOnBike && !gettingOnHelicopter && !gettingOnCoaster)
+        {
+            pressKept = false;
+            ControlHub.instance?.TankToggle();
+        }
     }
 
     protected override void OnTriggerExit(Collider other)

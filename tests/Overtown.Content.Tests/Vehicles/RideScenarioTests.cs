@@ -221,4 +221,56 @@ public class RideScenarioTests
         Assert.False(driver.Exists());
         Assert.Equal("", ContentFixture.Errors());
     }
+
+    [Fact]
+    public void By_the_tank_F_puts_the_player_in_to_drive_it_and_its_own_TANK_button_lets_the_player_out_on_free_ground()
+    {
+        var city = new City();
+        var tank = EngineObject.FindObjectOfType<TankController>()!;
+        var hub = ControlHub.instance!;
+        var tankPanel = GameObject.FindIncludingInactive(CityHud.TankPanel)!;
+        // Up off the bench first, so walking is the player's own.
+        EngineObject.FindObjectOfType<InstantiateCharacter>()!.GetUp();
+        city.loop.RunSeconds(InstantiateCharacter.GetUpTime + 0.2f);
+        ContentFixture.MovePlayer(tank.transform.Find("Tank Approach")!.position + new Vector3(0f, -1f, 0f));
+        city.loop.RunSeconds(0.5f);
+        Assert.True(GameObject.FindIncludingInactive(CityHud.TankButton)!.activeSelf);
+
+        city.Press(KeyCode.F);
+        city.loop.RunFrames(2);
+        Assert.Equal(1, hub.tankCounter);
+        Assert.False(city.player.activeSelf);
+        Assert.True(tankPanel.activeSelf);
+        Assert.True(tank.enabled);
+        Assert.False(city.hud.panels.playerControl!.activeSelf);
+        Assert.Same(tank.transform, city.traffic.onFootCamera!.target);
+
+        var start = tank.transform.position;
+        city.keys.Hold(KeyCode.W);
+        city.loop.RunSeconds(3f);
+        city.keys.Release(KeyCode.W);
+        Assert.True(Vector3.Distance(start, tank.transform.position) > 10f, $"the tank moved {Vector3.Distance(start, tank.transform.position)} m");
+        city.loop.RunSeconds(2f);
+
+        ContentFixture.ClickOn(city.loop, city.keys, CityHud.TankOutButton);
+        Assert.Equal(0, hub.tankCounter);
+        Assert.True(city.player.activeSelf);
+        Assert.Null(city.player.transform.parent);
+        Assert.False(tankPanel.activeSelf);
+        Assert.False(tank.enabled);
+        Assert.Same(city.player.transform, city.traffic.onFootCamera.target);
+        var at = city.player.transform.position;
+        Assert.False(Overtown.Platform.Physics.CheckSphere(at + new Vector3(0f, 0.9f, 0f), 0.3f, ~(1 << Content.Scenes.Layers.Player), QueryTriggerInteraction.Ignore), $"left inside something at {at}");
+        city.loop.RunFrames(2);
+        Assert.True(city.hud.panels.playerControl.activeSelf);
+
+        // On foot again, and F does not fetch the player back from ten metres off.
+        city.Press(KeyCode.F);
+        Assert.Equal(0, hub.tankCounter);
+        var before = city.player.transform.position;
+        city.keys.Hold(KeyCode.S);
+        city.loop.RunSeconds(1.5f);
+        city.keys.Release(KeyCode.S);
+        Assert.True(Vector3.Distance(before, city.player.transform.position) > 1f, $"{before} -> {city.player.transform.position}");
+    }
 }

@@ -1,6 +1,7 @@
 using Overtown.Game.Ambient;
 using Overtown.Game.Economy;
 using Overtown.Game.Flow;
+using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.City;
@@ -78,6 +79,7 @@ public static class CityHud
         panels.miniMap = MiniMap(t, miniView, hud);
         MoneyDisplay(t);
         panels.playerControl = WalkControls(t, hub, out var walkPad);
+        TankControls(t, scene, hub, panels.playerControl);
         // Guns are drawn on foot, so their button goes with the walking controls.
         var gunsButton = Button(panels.playerControl.transform, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
         hud.gunsPanel = CityGuns.Build(t, panels.playerControl.transform, manager);
@@ -239,6 +241,34 @@ public static class CityHud
         // Shown only beside the tank.
         Button(t, TankButton, "TANK", BottomRight, new Vector2(-40f, 290f), new Vector2(160f, 70f), () => ControlHub.instance?.TankToggle()).SetActive(false);
         return panel;
+    }
+
+    public const string TankPanel = "Tank Controls";
+    public const string TankOutButton = "Tank Out Button";
+
+    /// <summary>The tank's control object: its keys and its own TANK button to get out, shown by the hub's toggle
+    /// in place of the walking controls.</summary>
+    private static void TankControls(Transform parent, Scene scene, ControlHub hub, GameObject walking)
+    {
+        TankController? tank = null;
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            tank ??= root.GetComponent<TankController>();
+        }
+        if (tank is null)
+        {
+            return;
+        }
+        var panel = Container(parent, TankPanel);
+        panel.AddComponent<TankUserControl>().tank = tank;
+        panel.AddComponent<TankDriving>().tank = tank;
+        var t = panel.transform;
+        Button(t, TankOutButton, "TANK", BottomRight, new Vector2(-40f, 290f), new Vector2(160f, 70f), () => ControlHub.instance?.TankToggle());
+        Label(t, "Tank Hint", "W S drive   A D turn   Q E turret   R V barrel   F out", BottomCentre, new Vector2(0f, 40f), new Vector2(640f, 30f), 18, Color.white);
+        panel.SetActive(false);
+        hub.tank = tank.gameObject;
+        hub.tankControl = panel;
+        hub.playerControl = walking;
     }
 
     /// <summary>Four hold controls on the walking (or flying) axes, at the bottom left, in one group that shows in

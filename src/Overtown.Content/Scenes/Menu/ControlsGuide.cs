@@ -21,6 +21,7 @@ public static class ControlsGuide
         new("rollLeft", "Roll or turn left", KeyCode.Q, PadButton.North),
         new("rollRight", "Roll or turn right", KeyCode.E, PadButton.East),
         new("barrelUp", "Tank: barrel up", KeyCode.R),
+        new("barrelDown", "Tank: barrel down", KeyCode.V),
         new("gun", "Draw or put away a gun", KeyCode.G, PadButton.DpadUp),
         new("pause", "Pause and resume", KeyCode.Escape, PadButton.Start),
     ];
@@ -49,6 +50,8 @@ public static class ControlsGuide
         new("change the view from a car", K("view"), P("view")),
         new("climb or descend in a helicopter", $"{K("jump")} or {K("run")}", Either(P("jump"), P("run"))),
         new("roll a helicopter", $"{K("rollLeft")} or {K("rollRight")}", Either(P("rollLeft"), P("rollRight"))),
+        new("get in or out of the tank (standing by it)", $"{K("board")} or click TANK", "none"),
+        new("turn the tank's turret, lift or lower its barrel", $"{K("rollLeft")} or {K("rollRight")}, {K("barrelUp")} or {K("barrelDown")}", "none"),
         new("pause and resume", K("pause"), P("pause")),
         new("screenshot", "F9", "none"),
         new("full screen", "F11", "none"),

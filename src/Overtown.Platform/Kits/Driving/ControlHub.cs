@@ -176,6 +176,12 @@ public sealed class ControlHub : Behaviour
     /// 10 units along world x from where the player was.</summary>
     public void TankToggle()
     {
+        // The player is made at run time (and made again after a drowning), so an unset one is the walker the
+        // street camera follows.
+        if (tankCounter != 1 && !player.Exists() && TrafficManager.instance?.onFootCamera?.target is { } walker && walker.Exists())
+        {
+            player = walker.gameObject;
+        }
         if (!player.Exists() || !tank.Exists())
         {
             Log.Error("ControlHub: the tank toggle needs its player and tank objects");

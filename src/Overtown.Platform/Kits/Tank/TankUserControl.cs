@@ -1,7 +1,7 @@
 namespace Overtown.Platform.Kits;
 
 /// <summary>Drives a <see cref="TankController"/> from the keyboard: "Vertical" drives, "Horizontal" turns the
-/// hull, Q/E turn the turret, R/F lift and lower the barrel.</summary>
+/// hull, Q/E turn the turret, R/V lift and lower the barrel (F is getting out).</summary>
 public sealed class TankUserControl : Behaviour
 {
     public TankController? tank;
@@ -21,7 +21,7 @@ public sealed class TankUserControl : Behaviour
             return;
         }
         var turret = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
-        var barrel = (Input.GetKey(KeyCode.R) ? 1f : 0f) - (Input.GetKey(KeyCode.F) ? 1f : 0f);
+        var barrel = (Input.GetKey(KeyCode.R) ? 1f : 0f) - (Input.GetKey(KeyCode.V) ? 1f : 0f);
         tank.Move(Input.GetAxis("Vertical"), Input.GetAxis("Horizontal"), turret, barrel);
     }
 }

@@ -3,6 +3,7 @@ using Overtown.Content.Scenes.City;
 using Overtown.Content.Scenes.Interiors;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
+using Overtown.Game.Missions;
 using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
@@ -83,7 +84,7 @@ internal static class StoryChain
         }),
         new("level 0: the club's cut scene", p =>
         {
-            p.Teleport(ClubDoor() + new Vector3(0f, -1.2f, 0f));
+            p.Teleport(Door(SceneNames.DanceClub) + new Vector3(0f, -1.2f, 0f));
             p.UntilScene(SceneNames.DanceClub, 15f);
             p.Check(Keys.FirstTime.Read() == 2, "passing a door did not end the first day");
             p.UntilShown(ClubCutScene.ContinueButton, 30f);
@@ -110,7 +111,64 @@ internal static class StoryChain
             p.Check(Time.timeScale == 1f && !StoryPlayer.Shown("Pause Panel"), "Escape did not resume");
             p.AnswerTheCall(level: 1, ringsWithin: 1f);
         }),
+        Meeting(level: 1, lines: 8, moneyAfter: 3000),
+        new("level 2: the call", p => p.AnswerTheCall(level: 2, ringsWithin: NextCallDelay + 2f)),
+        Meeting(level: 2, lines: 9, moneyAfter: 4000),
+        new("level 3: the call", p => p.AnswerTheCall(level: 3, ringsWithin: NextCallDelay + 2f)),
+        Meeting(level: 3, lines: 5, moneyAfter: 5000),
+        new("level 4: the call", p => p.AnswerTheCall(level: 4, ringsWithin: NextCallDelay + 2f)),
+        new("level 4: the marked car taken", p =>
+        {
+            var car = EngineObject.FindObjectOfType<level5>()!.carObj!;
+            var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
+            var rider = p.player.GetComponent<DriveVehicle>()!;
+            p.Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
+            p.player.transform.rotation = handle.rotation;
+            p.Run(0.5f);
+            p.Press(KeyCode.F);
+            p.Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, "the player to sit in the marked car");
+            p.Until(() => MapLine.instance?.target?.name == CarTheftScene.CasinoEntrance, 4f, "the route to the casino");
+            p.Check(Keys.CarStole.Read() == 2, "taking the car did not mark the theft done");
+        }),
+        new("level 4: the car delivered to the casino", p =>
+        {
+            // Driven over to the casino's car park, then on foot through its door.
+            p.Teleport(CarTheftScene.CasinoPoint + new Vector3(-12f, 0.8f, 14f));
+            p.Run(1f);
+            var rider = p.player.GetComponent<DriveVehicle>()!;
+            p.Press(KeyCode.F);
+            p.Until(() => !rider.gettingOnCar, 6f, $"the player to be out of the car (still {rider.playerCarStatus})");
+            p.Teleport(Door(SceneNames.Casino) + new Vector3(0f, -1.4f, 0f));
+            p.UntilScene(SceneNames.Casino, 15f);
+            p.UntilShown(ClubCutScene.ContinueButton, 30f);
+            p.Check(Keys.CarStole.Read() == 1, "the casino's scene left the theft pending");
+            p.Click(ClubCutScene.ContinueButton);
+            p.Expect(levels: 5, money: 6000, SceneNames.Casino);
+            p.UntilShown("Exit Button", 5f);
+            p.Click("Exit Button");
+            p.UntilScene(SceneNames.City, 15f);
+            p.Frames(2);
+            p.Check(Keys.where.Read() == 2, "the casino's way out is not its exit");
+        }),
+        new("level 5: the call", p => p.AnswerTheCall(level: 5, ringsWithin: GameManagerLevels.FirstCallDelay + 5f)),
     ];
 
-    private static Vector3 ClubDoor() => CityPlan.Overtown.doors.Single(d => d.scene == SceneNames.DanceClub).centre;
+    /// <summary>After a street meeting the phone rings again this long after the level closes.</summary>
+    private const float NextCallDelay = 20f;
+
+    /// <summary>A street meeting: the player walks onto the glowing mark the route leads to, the scene plays its
+    /// lines, and the level closes with the reward.</summary>
+    private static Stage Meeting(int level, int lines, int moneyAfter) => new($"level {level}: the meeting", p =>
+    {
+        var mark = MapLine.instance!.target!;
+        p.Teleport(mark.transform.position + new Vector3(0f, 0.1f, 0f));
+        p.Until(() => Keys.Levels.Read() != level, lines * 3f + 8f, "the meeting to end");
+        p.Frames(2);
+        p.Expect(levels: level + 1, money: moneyAfter, SceneNames.City);
+        p.Check(p.player.activeInHierarchy && StoryPlayer.Shown(CityHud.RootName), "play did not resume after the meeting");
+        p.Check(MapLine.instance!.target is null, "the route still leads to the meeting");
+    });
+
+    private static Vector3 Door(string scene) => CityPlan.Overtown.doors.Single(d => d.scene == scene).centre;
+
 }

@@ -100,4 +100,44 @@ public class StaticBatcherTests
             Assert.True(Vector3.Dot(mesh.normals[mesh.indices[i]], (a + b + c) / 3f) > 0f);
         }
     }
+
+    [Fact]
+    public void Round_shapes_get_coarser_copies_in_the_same_place_and_boxes_keep_one_mesh()
+    {
+        _ = new GameLoop();
+        var list = new List<MeshRenderer>();
+        for (var i = 0; i < 12; i++)
+        {
+            var shape = (PrimitiveType)(i % 3); // sphere, capsule, cylinder
+            var go = Primitives.CreateStatic(shape, new Color(0.1f * i, 0.5f, 0.2f), new Vector3(i * 3f, 2f, 5f), new Vector3(2f, 3f, 2f));
+            list.Add(go.GetComponent<MeshRenderer>()!);
+        }
+        list.Add(Box(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), Color.white));
+        var round = StaticBatcher.Build(list).Single();
+        // The capsules decide: two units tall at a scale of one, six metres here.
+        Assert.Equal(3f, round.roundSize, 3);
+        Assert.True(round.levels[StaticBatch.Coarse].vertexCount < round.mesh.vertexCount / 2);
+        Assert.True(round.levels[StaticBatch.Minimal].vertexCount < round.levels[StaticBatch.Coarse].vertexCount);
+        foreach (var level in round.levels)
+        {
+            // The same members where they were, in their colours: only the corner count changes (a six-sided
+            // cylinder of radius 1 reaches 0.87 across its flats).
+            var b = level.ComputeBounds();
+            Assert.True(Vector3.Distance(b.min, round.bounds.min) < 0.2f && Vector3.Distance(b.max, round.bounds.max) < 0.2f, $"{b.min}..{b.max}");
+            Assert.Equal(round.mesh.colors.Distinct().Order(), level.colors.Distinct().Order());
+        }
+
+        var boxes = StaticBatcher.Build([Box(Vector3.Zero, Vector3.One, Color.white)]).Single();
+        Assert.Equal(0f, boxes.roundSize);
+        Assert.All(boxes.levels, l => Assert.Same(boxes.mesh, l));
+    }
+
+    [Theory]
+    [InlineData(200f, StaticBatch.Full)]
+    [InlineData(70f, StaticBatch.Full)]
+    [InlineData(40f, StaticBatch.Coarse)]
+    [InlineData(14f, StaticBatch.Coarse)]
+    [InlineData(6f, StaticBatch.Minimal)]
+    public void Patches_drop_corners_on_the_steps_moving_shapes_do(float pixels, int level) =>
+        Assert.Equal(level, StaticBatch.LevelFor(pixels));
 }

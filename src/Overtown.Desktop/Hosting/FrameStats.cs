@@ -19,6 +19,7 @@ public sealed class FrameStats
     private int framesDrawingAllocated;
     private long mark;
     private long bytesMark;
+    private TimeSpan? cpuAtStart;
 
     public void Begin()
     {
@@ -60,11 +61,20 @@ public sealed class FrameStats
             frames = 0;
             return;
         }
+        // Processor time of every thread (a software rasteriser's too) is the frame's cost however busy the
+        // machine is; the clock figures above stretch with the machine's load.
+        cpuAtStart ??= ProcessorTime();
         frames++;
         if (drawBytesThisFrame > 0)
         {
             framesDrawingAllocated++;
         }
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private long Lap()
@@ -83,8 +93,10 @@ public sealed class FrameStats
         }
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
         var seconds = (tickTicks + drawTicks + presentTicks) / (double)Stopwatch.Frequency;
+        var cpu = cpuAtStart is { } start ? (ProcessorTime() - start).TotalMilliseconds / frames : 0.0;
         return $"Frame rate: {frames / seconds:0.0} fps over {frames} frames " +
                $"(simulation {Ms(tickTicks):0.00} ms, drawing {Ms(drawTicks):0.00} ms, presenting {Ms(presentTicks):0.00} ms; " +
+               $"processor time {cpu:0.00} ms per frame over all threads; " +
                $"bytes allocated per frame: {tickBytes / (double)frames:0} by the game, {drawBytes / (double)frames:0} by drawing, " +
                $"which allocated in {framesDrawingAllocated} of the frames)";
     }

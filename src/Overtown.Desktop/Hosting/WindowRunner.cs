@@ -73,9 +73,9 @@ public sealed class WindowRunner : IScriptHost
         // A script or a recording counts frames, not time: every frame is one ordinary step, as headless, so
         // a replay gives the same frames however fast the machine draws.
         var fixedSteps = script is not null || session.recorder is not null;
+        var pacer = fixedSteps ? new FramePacer(60) : null;
         if (fixedSteps)
         {
-            Raylib.SetTargetFPS(60);
             // A window moved while recording is stored when the game ends, not at a moment the clock picked.
             display.storeOnlyOnFlush = true;
         }
@@ -135,6 +135,7 @@ public sealed class WindowRunner : IScriptHost
                 }
                 Raylib.EndDrawing();
                 stats.EndPresent(dt);
+                pacer?.Pace();
                 if (Application.quitRequested)
                 {
                     break;

@@ -22,7 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shapes smaller than this (largest half-size, metres) use the coarse meshes.</summary>
     private const float CoarseBelow = 0.6f;
     private readonly List<StaticBatch> batches = new();
-    private readonly List<GpuMesh> batchMeshes = new();
+    private readonly List<GpuMesh[]> batchMeshes = new();
     private readonly List<MeshRenderer> scratch = new();
     private readonly List<MeshRenderer> later = new();
     private readonly HashSet<FigurePose> farFigures = new();
@@ -164,11 +164,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var horizon = Color.Lerp(bg, Color.white, 0.35f);
         var zenith = new Color(bg.r * 0.7f, bg.g * 0.8f, MathF.Min(1f, bg.b * 1.05f));
 
-        if (!cam.orthographic)
-        {
-            DrawSky(vm, w, h, horizon, zenith, sunDir, sunColor);
-        }
-
         Begin3D(vm);
         lit.Set(locSunDir, sunDir);
         lit.Set(locSunColor, sunColor);
@@ -187,9 +182,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         orthographicPixels = vm.orthographic ? vm.pixelsPerUnit : 0f;
         pixelsPerUnitAtOne = vm.pixelsPerUnit;
         var mask = cam.cullingMask;
+        // Solid shapes replace what is behind them: blending them would read back every pixel for nothing.
+        Rlgl.DisableColorBlend();
         DrawShapes(frustum, mask);
         DrawStatic(frustum, vm.position);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (!cam.orthographic)
+        {
+            DrawSky(vm, w, h, horizon, zenith, sunDir, sunColor);
+        }
+        // See-through shapes go over everything solid, the sky included, so what lies behind them shows.
+        DrawSeeThrough();
         Rlgl.DisableBackfaceCulling();
         DrawLines(vm, frustum, mask);
         DrawParticles(vm, frustum);
@@ -228,10 +232,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var k = 0; k < n; k++)
         {
             var b = batches[order[k]];
+            var level = StaticBatch.Full;
+            if (b.roundSize > 0f)
+            {
+                // Judged at the patch's nearest point, so nothing in it is drawn coarser than it should be.
+                var pixels = orthographicPixels > 0f ? b.roundSize * orthographicPixels : b.roundSize / MathF.Max(0.1f, MathF.Sqrt(distances[k])) * pixelsPerUnitAtOne;
+                level = StaticBatch.LevelFor(pixels);
+            }
             SetLook(Color.white, b.texture, Vector2.One, b.emissive);
-            Raylib.DrawMesh(batchMeshes[order[k]].mesh, material, Matrix4x4.Identity);
+            Raylib.DrawMesh(batchMeshes[order[k]][level].mesh, material, Matrix4x4.Identity);
             drawnLastFrame += b.members.Count;
-            Submitted(b.mesh.vertexCount);
+            Submitted(b.levels[level].vertexCount);
         }
     }
 
@@ -268,10 +279,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (r.texture is not null || r.color.a < 0.999f)
                 {
                     drawnLastFrame++;
-                    if (pass == 0 || !r.emissive)
-                    {
-                        later.Add(r);
-                    }
+                    later.Add(r);
                     continue;
                 }
                 if (r.figure is { upright: true } figure && FigureImpostor.ScreenHeight(figure, eyePosition, orthographicPixels > 0f ? orthographicPixels : pixelsPerUnitAtOne, orthographicPixels > 0f) < FigureImpostor.BelowPixels)
@@ -298,39 +306,56 @@ public sealed unsafe class SceneRenderer : IDisposable
             FlushStream(wantGlow);
         }
         farFigures.Clear();
-        // Textured first, each drawn alone; then see-through, the plain ones streamed together in their order (a
-        // car's windows are one of these: one draw call each was a crowd's worth of calls).
-        for (var k = 0; k < 2; k++)
+        // Textured ones, each drawn alone.
+        foreach (var r in later)
         {
-            foreach (var r in later)
+            if (r.color.a < 0.999f)
             {
-                if ((r.color.a < 0.999f) != (k == 1))
-                {
-                    continue;
-                }
-                if (k == 1 && r.texture is null)
-                {
-                    var bounds = r.bounds;
-                    if (Detail(r.shape, bounds) is { } shape)
-                    {
-                        var world = r.transform.localToWorldMatrix;
-                        var rgba = MeshData.Pack(r.color);
-                        if (!stream.TryAdd(shape, world, rgba))
-                        {
-                            FlushStream(false);
-                            stream.TryAdd(shape, world, rgba);
-                        }
-                    }
-                    continue;
-                }
-                FlushStream(false);
-                SetLook(r.color, r.texture, r.textureTiling, r.emissive);
-                var e = r.bounds.extents;
-                var meshes = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) < CoarseBelow ? coarseMeshes : unitMeshes;
-                Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+                continue;
             }
+            FlushStream(false);
+            DrawAlone(r);
         }
         FlushStream(false);
+    }
+
+    /// <summary>See-through shapes in their order, the plain ones streamed together (a car's windows are one of
+    /// these: one draw call each was a crowd's worth of calls), the textured ones alone.</summary>
+    private void DrawSeeThrough()
+    {
+        foreach (var r in later)
+        {
+            if (r.color.a >= 0.999f)
+            {
+                continue;
+            }
+            if (r.texture is null)
+            {
+                if (Detail(r.shape, r.bounds) is { } shape)
+                {
+                    var world = r.transform.localToWorldMatrix;
+                    var rgba = MeshData.Pack(r.color);
+                    if (!stream.TryAdd(shape, world, rgba))
+                    {
+                        FlushStream(false);
+                        stream.TryAdd(shape, world, rgba);
+                    }
+                }
+                continue;
+            }
+            FlushStream(false);
+            DrawAlone(r);
+        }
+        FlushStream(false);
+        later.Clear();
+    }
+
+    private void DrawAlone(MeshRenderer r)
+    {
+        SetLook(r.color, r.texture, r.textureTiling, r.emissive);
+        var e = r.bounds.extents;
+        var meshes = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) < CoarseBelow ? coarseMeshes : unitMeshes;
+        Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
     }
 
     private void DrawImpostor(FigurePose figure, bool glowing)
@@ -404,8 +429,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The sky as colour bands from the horizon line up, with a glow where the sun is: vertex
-    /// colours only, so it costs next to nothing to fill the screen.</summary>
+    /// <summary>The sky as colour bands from the horizon line up, with a glow where the sun is: vertex colours
+    /// only. It is drawn after the solid scenery at the far end of the depth range, so only the pixels nothing
+    /// covers are filled; drawn first, it cost a whole extra screen of pixels under a street view.</summary>
     private static void DrawSky(in ViewMatrices vm, int w, int h, Color horizon, Color zenith, Vector3 sunDir, Color sunColor)
     {
         var tanY = vm.tanHalfHeight;
@@ -423,17 +449,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         var topDir = Vector3.Normalize(vm.forward + vm.up * tanY);
         var midDir = Vector3.Normalize(vm.forward + vm.up * (tanY * 0.5f * (1f + horizonNdc)));
         var top = Math.Clamp(horizonY, 0, h);
+
+        BeginScreenAtFarPlane();
+        Rlgl.Begin(DrawMode.Quads);
         if (top > 0)
         {
             // Two bands approximate the curve of the sky's colour with height.
             var mid = top / 2;
-            Raylib.DrawRectangleGradientV(0, 0, w, mid + 1, ToRl(SkyAt(topDir.Y)), ToRl(SkyAt(midDir.Y)));
-            Raylib.DrawRectangleGradientV(0, mid, w, top - mid, ToRl(SkyAt(midDir.Y)), ToRl(horizon));
+            SkyBand(0, mid, w, h, SkyAt(topDir.Y), SkyAt(midDir.Y));
+            SkyBand(mid, top, w, h, SkyAt(midDir.Y), horizon);
         }
         if (top < h)
         {
-            Raylib.DrawRectangleGradientV(0, top, w, h - top, ToRl(horizon), ToRl(Color.Lerp(horizon, ground, 0.6f)));
+            SkyBand(top, h, w, h, horizon, Color.Lerp(horizon, ground, 0.6f));
         }
+        Rlgl.End();
         var sz = Vector3.Dot(sunDir, vm.forward);
         if (sz > 0.05f)
         {
@@ -441,8 +471,71 @@ public sealed unsafe class SceneRenderer : IDisposable
             var sx = (Vector3.Dot(sunDir, vm.right) / sz / tanX + 1f) * 0.5f * w;
             var sy = (1f - Vector3.Dot(sunDir, vm.up) / sz / tanY) * 0.5f * h;
             var glow = Color.Lerp(horizon, Color.white, 0.7f);
-            Raylib.DrawCircleGradient((int)sx, (int)sy, h * 0.35f, ToRl(glow.WithAlpha(0.35f)), ToRl(glow.WithAlpha(0f)));
-            Raylib.DrawCircle((int)sx, (int)sy, h * 0.025f, ToRl(Color.Lerp(sunColor, Color.white, 0.6f)));
+            Rlgl.Begin(DrawMode.Triangles);
+            SkyDisc(sx, sy, h * 0.35f, w, h, glow.WithAlpha(0.35f), glow.WithAlpha(0f));
+            var disc = Color.Lerp(sunColor, Color.white, 0.6f);
+            SkyDisc(sx, sy, h * 0.025f, w, h, disc, disc);
+            Rlgl.End();
+        }
+        EndScreenAtFarPlane(vm);
+    }
+
+    private const float FarDepth = 1f;
+    private const int SunSegments = 32;
+
+    /// <summary>Screen pixels straight to clip space at the far plane, so the depth test lets through only
+    /// what nothing was drawn over (the depth test passes equal values).</summary>
+    private static void BeginScreenAtFarPlane()
+    {
+        // The batch is drawn with the matrices in force when it is flushed. (Pushing the model-view matrix
+        // would make Rlgl transform each corner on the CPU instead, so it is loaded, not pushed.)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    private static void EndScreenAtFarPlane(in ViewMatrices vm)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        LoadMatrices(vm);
+    }
+
+    private static void ScreenVertex(float x, float y, int w, int h, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x / w * 2f - 1f, 1f - y / h * 2f, FarDepth);
+    }
+
+    private static void SkyBand(int y0, int y1, int w, int h, Color upper, Color lower)
+    {
+        var a = ToRl(upper);
+        var b = ToRl(lower);
+        ScreenVertex(0, y0, w, h, a);
+        ScreenVertex(0, y1, w, h, b);
+        ScreenVertex(w, y1, w, h, b);
+        ScreenVertex(w, y0, w, h, a);
+    }
+
+    private static void SkyDisc(float cx, float cy, float radius, int w, int h, Color centre, Color edge)
+    {
+        var c = ToRl(centre);
+        var e = ToRl(edge);
+        for (var i = 0; i < SunSegments; i++)
+        {
+            var a0 = MathF.Tau * i / SunSegments;
+            var a1 = MathF.Tau * (i + 1) / SunSegments;
+            ScreenVertex(cx, cy, w, h, c);
+            ScreenVertex(cx + MathF.Cos(a0) * radius, cy + MathF.Sin(a0) * radius, w, h, e);
+            ScreenVertex(cx + MathF.Cos(a1) * radius, cy + MathF.Sin(a1) * radius, w, h, e);
         }
     }
 
@@ -622,6 +715,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
+        LoadMatrices(vm);
+        Rlgl.EnableDepthTest();
+        // Our triangles face outward by the right-hand rule; seen in a left-handed world they wind clockwise.
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void LoadMatrices(in ViewMatrices vm)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         var p = vm.projection;
         // Row-vector matrices laid out in memory are the column-major arrays the GPU side expects.
@@ -630,9 +732,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         var v = vm.view;
         Rlgl.MultMatrixf((float*)&v);
-        Rlgl.EnableDepthTest();
-        // Our triangles face outward by the right-hand rule; seen in a left-handed world they wind clockwise.
-        Rlgl.SetCullFace(0);
     }
 
     private static void End3D()
@@ -731,7 +830,28 @@ public sealed unsafe class SceneRenderer : IDisposable
                 collector.merged.Add(m);
             }
             batches.Add(b);
-            batchMeshes.Add(GpuMesh.Upload(b.mesh));
+            batchMeshes.Add(Upload(b.levels));
+        }
+    }
+
+    /// <summary>Uploads each distinct level once; a patch without round shapes has one mesh for all.</summary>
+    private static GpuMesh[] Upload(MeshData[] levels)
+    {
+        var gpu = new GpuMesh[levels.Length];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var same = Array.IndexOf(levels, levels[i]);
+            gpu[i] = same < i ? gpu[same] : GpuMesh.Upload(levels[i]);
+        }
+        return gpu;
+    }
+
+    private static void Dispose(GpuMesh[] levels)
+    {
+        // Disposing twice is harmless: a mesh forgets its arrays once unloaded.
+        foreach (var m in levels)
+        {
+            m.Dispose();
         }
     }
 
@@ -754,7 +874,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     scratch.Add(m);
                 }
             }
-            batchMeshes[i].Dispose();
+            Dispose(batchMeshes[i]);
             batches.RemoveAt(i);
             batchMeshes.RemoveAt(i);
             if (scratch.Count > 0)
@@ -780,7 +900,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var m in batchMeshes)
         {
-            m.Dispose();
+            Dispose(m);
         }
         foreach (var m in unitMeshes)
         {

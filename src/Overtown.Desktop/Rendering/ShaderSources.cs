@@ -68,8 +68,9 @@ public static class ShaderSources
             {
                 base *= texture(texture0, fragTexCoord * uvScale);
             }
-            float dist = length(fragPosition - cameraPosition) * fogDensity;
-            float fog = (1.0 - exp(-dist * dist)) * (1.0 - 0.6 * emissive);
+            // Squared distance straight from the offset: the fog curve needs no square root.
+            vec3 away = fragPosition - cameraPosition;
+            float fog = (1.0 - exp(-dot(away, away) * fogDensity * fogDensity)) * (1.0 - 0.6 * emissive);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;

@@ -39,7 +39,7 @@ public static class StaticBatcher
     }
 
     /// <summary>A patch with more corners than this is cut in four, down to <see cref="CellSize"/>.</summary>
-    public const int SplitAbove = 16384;
+    public const int SplitAbove = 4096;
 
     /// <summary>Patches are never wider than this, so far scenery can still be culled.</summary>
     public const float MaxPatch = 256f;
@@ -117,25 +117,57 @@ public static class StaticBatcher
 
     private static void Merge(List<MeshRenderer> list, Texture2D? tex, bool glow, List<StaticBatch> into)
     {
-        var mesh = new MeshData();
-        var members = new List<MeshRenderer>();
+        var part = new List<MeshRenderer>();
+        var corners = 0;
         foreach (var r in list)
         {
-            var shape = Shape(r.shape);
-            if (mesh.vertexCount + shape.vertexCount > MeshData.MaxVertices)
+            var n = Shape(r.shape).vertexCount;
+            if (corners + n > MeshData.MaxVertices)
             {
-                into.Add(new StaticBatch(mesh, tex, glow, members));
-                mesh = new MeshData();
-                members = new List<MeshRenderer>();
+                into.Add(MergePart(part, tex, glow));
+                part = new List<MeshRenderer>();
+                corners = 0;
             }
-            Append(mesh, shape, r);
-            members.Add(r);
+            part.Add(r);
+            corners += n;
         }
-        if (members.Count > 0)
+        if (part.Count > 0)
         {
-            into.Add(new StaticBatch(mesh, tex, glow, members));
+            into.Add(MergePart(part, tex, glow));
         }
     }
+
+    private static StaticBatch MergePart(List<MeshRenderer> members, Texture2D? tex, bool glow)
+    {
+        var full = new MeshData();
+        var roundSize = 0f;
+        foreach (var r in members)
+        {
+            Append(full, Shape(r.shape), r);
+            if (IsRound(r.shape))
+            {
+                var e = r.bounds.extents;
+                roundSize = MathF.Max(roundSize, MathF.Max(e.X, MathF.Max(e.Y, e.Z)));
+            }
+        }
+        if (roundSize <= 0f)
+        {
+            return new StaticBatch([full, full, full], 0f, tex, glow, members);
+        }
+        var coarse = new MeshData();
+        var minimal = new MeshData();
+        foreach (var r in members)
+        {
+            Append(coarse, ShapeMeshes.Coarse(r.shape), r);
+            // Boxes keep their own faces: the fewest-corner box shades as a rounded lump and drops its picture.
+            Append(minimal, IsRound(r.shape) ? ShapeMeshes.Minimal(r.shape) : Shape(r.shape), r);
+        }
+        return new StaticBatch([full, coarse, minimal], roundSize, tex, glow, members);
+    }
+
+    /// <summary>Shapes with coarser forms; boxes and flat shapes are as simple as they get.</summary>
+    public static bool IsRound(PrimitiveType shape) =>
+        shape is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone;
 
     /// <summary>Copies a unit shape into the merged mesh in world space, with the renderer's colour and tiling.</summary>
     public static void Append(MeshData into, MeshData shape, MeshRenderer r)

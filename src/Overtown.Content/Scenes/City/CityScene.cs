@@ -86,18 +86,19 @@ public static class CityScene
         var all = new PlanRect(e.minX - 60f, e.minZ - 60f, MathF.Max(e.maxX + 60f, plan.layout.airportZone.maxX + 40f), e.maxZ + 60f);
         var top = plan.ground;
         const float bottom = -1f;
+        var laid = LaidOver(plan);
         if (plan.water is not { } w)
         {
-            Slab(parent, "Ground", all, bottom, top, look.grass, look.grassTexture, 40f);
+            GrassSlab(parent, "Ground", all, bottom, top, laid, look);
             return;
         }
 
         // The ground is laid round the lake's basin so the water sits below the bank.
         var b = w.basin;
-        Slab(parent, "Ground West", new PlanRect(all.minX, all.minZ, b.minX, all.maxZ), bottom, top, look.grass, look.grassTexture, 40f);
-        Slab(parent, "Ground East", new PlanRect(b.maxX, all.minZ, all.maxX, all.maxZ), bottom, top, look.grass, look.grassTexture, 40f);
-        Slab(parent, "Ground South", new PlanRect(b.minX, all.minZ, b.maxX, b.minZ), bottom, top, look.grass, look.grassTexture, 40f);
-        Slab(parent, "Ground North", new PlanRect(b.minX, w.beach.maxZ, b.maxX, all.maxZ), bottom, top, look.grass, look.grassTexture, 40f);
+        GrassSlab(parent, "Ground West", new PlanRect(all.minX, all.minZ, b.minX, all.maxZ), bottom, top, laid, look);
+        GrassSlab(parent, "Ground East", new PlanRect(b.maxX, all.minZ, all.maxX, all.maxZ), bottom, top, laid, look);
+        GrassSlab(parent, "Ground South", new PlanRect(b.minX, all.minZ, b.maxX, b.minZ), bottom, top, laid, look);
+        GrassSlab(parent, "Ground North", new PlanRect(b.minX, w.beach.maxZ, b.maxX, all.maxZ), bottom, top, laid, look);
         Slab(parent, "Lake Bed", new PlanRect(b.minX, b.minZ, b.maxX, w.beach.minZ), w.floor - 1f, w.floor, look.sand, null, 1f);
 
         // The beach: one tilted slab from the lake bed up to the bank.
@@ -397,11 +398,129 @@ public static class CityScene
         Dress(go, texture, area, tile);
     }
 
+    /// <summary>What the streets lay over the grass: roads, walkways, squares and the airport's tarmac.</summary>
+    private static List<PlanRect> LaidOver(CityPlan plan)
+    {
+        var laid = new List<PlanRect>();
+        foreach (var road in plan.roads)
+        {
+            laid.Add(road.surface);
+        }
+        laid.AddRange(plan.Walkways());
+        foreach (var p in plan.layout.plazas)
+        {
+            laid.Add(p.rect);
+        }
+        laid.Add(plan.layout.airportZone);
+        return laid;
+    }
+
+    /// <summary>A solid slab of ground whose grass is drawn only where nothing is laid over it: grass under the
+    /// streets was a second screenful of textured pixels in every street view. The slab itself only carries the
+    /// weight; its sides are drawn as thin walls.</summary>
+    private static void GrassSlab(Transform parent, string name, PlanRect area, float bottom, float top, List<PlanRect> laid, CityLook look)
+    {
+        // The drawn parts sit beside the slab, not under it: its scale would stretch them.
+        var slab = new GameObject(name) { isStatic = true };
+        slab.transform.SetParent(parent, false);
+        slab.transform.position = area.CentreAt((bottom + top) * 0.5f);
+        slab.transform.localScale = new Vector3(area.width, top - bottom, area.depth);
+        slab.AddComponent<BoxCollider>();
+
+        const float wall = 0.1f;
+        var height = top - bottom - GrassThickness;
+        var mid = bottom + height * 0.5f;
+        var c = area.centre;
+        Box(parent, name + " Side", new Vector3(area.minX + wall * 0.5f, mid, c.Y), new Vector3(wall, height, area.depth), look.grass, collider: false);
+        Box(parent, name + " Side", new Vector3(area.maxX - wall * 0.5f, mid, c.Y), new Vector3(wall, height, area.depth), look.grass, collider: false);
+        Box(parent, name + " Side", new Vector3(c.X, mid, area.minZ + wall * 0.5f), new Vector3(area.width, height, wall), look.grass, collider: false);
+        Box(parent, name + " Side", new Vector3(c.X, mid, area.maxZ - wall * 0.5f), new Vector3(area.width, height, wall), look.grass, collider: false);
+        var i = 0;
+        foreach (var open in Uncovered(area, laid))
+        {
+            var grass = Flat(parent, $"{name} Grass {++i}", open, top, GrassThickness, look.grass, look.grassTexture, GrassTile);
+            // Strips narrower than a tile show part of it rather than all of it squeezed.
+            grass.GetComponent<MeshRenderer>()!.textureTiling = TopTiling(open.width / GrassTile, open.depth / GrassTile);
+        }
+    }
+
+    private const float GrassThickness = 0.02f;
+    private const float GrassTile = 40f;
+
+    /// <summary>The parts of an area that none of the rectangles covers, as few rectangles as a grid of their
+    /// edges gives: cells in a row run together, and runs of the same span in neighbouring rows join.</summary>
+    public static List<PlanRect> Uncovered(PlanRect area, IReadOnlyList<PlanRect> covers)
+    {
+        var xs = new SortedSet<float> { area.minX, area.maxX };
+        var zs = new SortedSet<float> { area.minZ, area.maxZ };
+        foreach (var r in covers)
+        {
+            if (!r.Overlaps(area))
+            {
+                continue;
+            }
+            xs.Add(Math.Clamp(r.minX, area.minX, area.maxX));
+            xs.Add(Math.Clamp(r.maxX, area.minX, area.maxX));
+            zs.Add(Math.Clamp(r.minZ, area.minZ, area.maxZ));
+            zs.Add(Math.Clamp(r.maxZ, area.minZ, area.maxZ));
+        }
+        var x = xs.ToArray();
+        var z = zs.ToArray();
+        var result = new List<PlanRect>();
+        // Runs still open from the row below, by their span; they grow upward while the next row has the same run.
+        var open = new Dictionary<(int, int), int>();
+        for (var row = 0; row < z.Length - 1; row++)
+        {
+            var cz = (z[row] + z[row + 1]) * 0.5f;
+            var next = new Dictionary<(int, int), int>();
+            var col = 0;
+            while (col < x.Length - 1)
+            {
+                if (Covered((x[col] + x[col + 1]) * 0.5f, cz, covers))
+                {
+                    col++;
+                    continue;
+                }
+                var start = col;
+                while (col < x.Length - 1 && !Covered((x[col] + x[col + 1]) * 0.5f, cz, covers))
+                {
+                    col++;
+                }
+                var span = (start, col);
+                if (open.Remove(span, out var index))
+                {
+                    result[index] = result[index] with { maxZ = z[row + 1] };
+                }
+                else
+                {
+                    index = result.Count;
+                    result.Add(new PlanRect(x[start], z[row], x[col], z[row + 1]));
+                }
+                next[span] = index;
+            }
+            open = next;
+        }
+        return result;
+    }
+
+    private static bool Covered(float x, float z, IReadOnlyList<PlanRect> covers)
+    {
+        foreach (var r in covers)
+        {
+            if (r.Contains(x, z))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>A thin painted layer over the ground, drawn only: the ground slab carries the weight.</summary>
-    private static void Flat(Transform parent, string name, PlanRect area, float top, float thickness, Color colour, Texture2D? texture, float tile)
+    private static GameObject Flat(Transform parent, string name, PlanRect area, float top, float thickness, Color colour, Texture2D? texture, float tile)
     {
         var go = Box(parent, name, area.CentreAt(top - thickness * 0.5f), new Vector3(area.width, thickness, area.depth), colour, collider: false);
         Dress(go, texture, area, tile);
+        return go;
     }
 
     private static void Dress(GameObject go, Texture2D? texture, PlanRect area, float tile)
@@ -412,6 +531,9 @@ public static class CityScene
         }
         var r = go.GetComponent<MeshRenderer>()!;
         r.texture = texture;
-        r.textureTiling = new Vector2(MathF.Max(1f, area.width / tile), MathF.Max(1f, area.depth / tile));
+        r.textureTiling = TopTiling(MathF.Max(1f, area.width / tile), MathF.Max(1f, area.depth / tile));
     }
+
+    /// <summary>Tiling for a box's top face, whose picture runs across along z and down along x.</summary>
+    private static Vector2 TopTiling(float alongX, float alongZ) => new(alongZ, alongX);
 }

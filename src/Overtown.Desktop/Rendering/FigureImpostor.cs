@@ -32,6 +32,6 @@ public static class FigureImpostor
     {
         var look = figure.look;
         color = i == 0 ? look.trousers : i == 1 ? look.shirt : look.skin;
-        return Matrix4x4.CreateScale(sizes[i]) * Matrix4x4.CreateTranslation(centres[i]) * figure.transform.localToWorldMatrix;
+        return Matrix4x4.CreateScale(sizes[i]) * Matrix4x4.CreateTranslation(centres[i]) * figure.transform.drawMatrix;
     }
 }

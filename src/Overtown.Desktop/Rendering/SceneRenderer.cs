@@ -295,7 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
                 drawnLastFrame++;
-                var world = r.transform.localToWorldMatrix;
+                var world = r.transform.drawMatrix;
                 var rgba = MeshData.Pack(r.color);
                 if (!stream.TryAdd(shape, world, rgba))
                 {
@@ -333,7 +333,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (Detail(r.shape, r.bounds) is { } shape)
                 {
-                    var world = r.transform.localToWorldMatrix;
+                    var world = r.transform.drawMatrix;
                     var rgba = MeshData.Pack(r.color);
                     if (!stream.TryAdd(shape, world, rgba))
                     {
@@ -355,7 +355,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetLook(r.color, r.texture, r.textureTiling, r.emissive);
         var e = r.bounds.extents;
         var meshes = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) < CoarseBelow ? coarseMeshes : unitMeshes;
-        Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.drawMatrix));
     }
 
     private void DrawImpostor(FigurePose figure, bool glowing)

@@ -47,6 +47,7 @@ public sealed class GameLoop
             steps++;
             time.inFixedTimeStep = true;
             time.AdvanceFixed();
+            w.physics.BeginDrawStep();
             w.lifecycle.RunFixedUpdate();
             w.physics.Simulate(time.fixedDeltaTime);
             time.inFixedTimeStep = false;
@@ -55,6 +56,7 @@ public sealed class GameLoop
         {
             accumulator = 0f;
         }
+        w.physics.drawAlpha = Math.Clamp(accumulator / time.fixedDeltaTime, 0f, 1f);
 
         w.lifecycle.RunStarts();
         w.lifecycle.RunUpdate();

@@ -318,6 +318,30 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The pose this is drawn at: under a body moved by physics, carried along to where that body is drawn
+    /// between its steps (<see cref="Rigidbody.drawPosition"/>); otherwise where it is. For the renderer and the
+    /// cameras that follow things; game code reads <see cref="position"/>.</summary>
+    public Matrix4x4 drawMatrix => DrawBody() is { } body && body.DrawShift(out var shift) ? localToWorldMatrix * shift : localToWorldMatrix;
+
+    public Vector3 drawPosition => DrawBody() is { } body && body.DrawShift(out var shift) ? Vector3.Transform(position, shift) : position;
+
+    public Quaternion drawRotation => DrawBody() is { } body && body.DrawShift(out _) ? body.drawRotation * Quaternion.Inverse(body.transform.rotation) * rotation : rotation;
+
+    private Rigidbody? drawBody;
+    private long drawBodyStamp = -1;
+
+    private Rigidbody? DrawBody()
+    {
+        var physics = world.physics;
+        var stamp = physics.bodyLinkStamp;
+        if (stamp != drawBodyStamp)
+        {
+            drawBodyStamp = stamp;
+            drawBody = PhysicsSystem.FindBody(this, null);
+        }
+        return drawBody;
+    }
+
     public Matrix4x4 worldToLocalMatrix
     {
         get

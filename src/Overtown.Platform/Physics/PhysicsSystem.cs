@@ -34,6 +34,16 @@ internal sealed class PhysicsSystem
     private int linkedHierarchy = -1;
     private int linkedBodies = -1;
 
+    /// <summary>How far the frame is into the next physics step, 0 to 1: bodies are drawn that far between their
+    /// poses before and after the last step.</summary>
+    internal float drawAlpha;
+
+    /// <summary>Physics steps so far; a body's draw poses count only from the latest one.</summary>
+    internal int steps;
+
+    /// <summary>Which body a transform sits on changes only with the hierarchy or the set of bodies.</summary>
+    internal long bodyLinkStamp => ((long)volumes.hierarchyVersion << 32) | (uint)volumes.bodiesVersion;
+
     /// <summary>The world's gravity and query defaults, behind <see cref="Physics"/>.</summary>
     internal Vector3 gravity = Physics.DefaultGravity;
 
@@ -96,6 +106,35 @@ internal sealed class PhysicsSystem
         events.Collect(solver);
         solver.Forget();
         events.Dispatch();
+        RecordDrawPoses();
+    }
+
+    /// <summary>Before a step's FixedUpdate: where each body starts from, moved by whatever ran since the last
+    /// step (a teleport included), so drawing never slides a body across a jump.</summary>
+    internal void BeginDrawStep()
+    {
+        steps++;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var rb = active[i];
+            var t = rb.transform;
+            rb.drawFromPosition = t.position;
+            rb.drawFromRotation = t.rotation;
+            rb.drawFromStep = steps;
+        }
+    }
+
+    private void RecordDrawPoses()
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            var rb = active[i];
+            var t = rb.transform;
+            rb.drawToPosition = t.position;
+            rb.drawToRotation = t.rotation;
+            rb.drawToStep = steps;
+            rb.drawVersion = t.version;
+        }
     }
 
     private void PrepareBodies(float dt)

@@ -61,8 +61,63 @@ public sealed class Rigidbody : Behaviour
     internal int volumeCount;
     internal int writtenVersion = int.MinValue;
 
+    // Where the body was at the start and the end of the last physics step, for drawing between them.
+    internal Vector3 drawFromPosition;
+    internal Quaternion drawFromRotation = Quaternion.Identity;
+    internal Vector3 drawToPosition;
+    internal Quaternion drawToRotation = Quaternion.Identity;
+    internal int drawFromStep = -1;
+    internal int drawToStep = -2;
+    internal int drawVersion = int.MinValue;
+    private int drawnFrame = -1;
+    private bool drawnShifted;
+    private Vector3 drawnPosition;
+    private Quaternion drawnRotation = Quaternion.Identity;
+    private Matrix4x4 drawnShift = Matrix4x4.Identity;
+
     /// <summary>Metres per second.</summary>
     public float speed => velocity.Length();
+
+    /// <summary>Where the body is drawn this frame: between its poses before and after the last physics step, as
+    /// far along as the frame is into the next step, so motion stepped 50 times a second shows in every frame
+    /// drawn. Game code reads <see cref="position"/>; this is for what is drawn and the cameras that follow it. A
+    /// body moved outside the physics steps (teleported, put in a seat) is drawn where it is.</summary>
+    public Vector3 drawPosition => DrawPose() ? drawnPosition : transform.position;
+
+    public Quaternion drawRotation => DrawPose() ? drawnRotation : transform.rotation;
+
+    /// <summary>The move from where the body is to where it is drawn, as a row-vector world matrix; false when it
+    /// is drawn where it is.</summary>
+    internal bool DrawShift(out Matrix4x4 shift)
+    {
+        var shifted = DrawPose();
+        shift = drawnShift;
+        return shifted;
+    }
+
+    private bool DrawPose()
+    {
+        var w = world;
+        var frame = w.time.frameCount;
+        if (drawnFrame == frame)
+        {
+            return drawnShifted;
+        }
+        drawnFrame = frame;
+        drawnShifted = false;
+        // Moved by the latest step from start to end, and untouched since: anything else is drawn where it stands.
+        if (!registered || drawToStep != w.physics.steps || drawFromStep != drawToStep || transform.version != drawVersion)
+        {
+            return false;
+        }
+        var a = w.physics.drawAlpha;
+        drawnPosition = Vector3.Lerp(drawFromPosition, drawToPosition, a);
+        drawnRotation = Quaternion.Slerp(drawFromRotation, drawToRotation, a);
+        var turn = drawnRotation * Quaternion.Inverse(drawToRotation);
+        drawnShift = Matrix4x4.CreateTranslation(-drawToPosition) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(drawnPosition);
+        drawnShifted = true;
+        return true;
+    }
 
     public Vector3 position
     {

@@ -74,8 +74,8 @@ public abstract class ChaseCamera : Behaviour
             var view = cameraSwitchView[Switch - 1];
             if (view.Exists())
             {
-                transform.position = view.position;
-                transform.rotation = Quaternion.Normalize(Quaternion.Lerp(transform.rotation, view.rotation, Mathf.Clamp01(5f * dt)));
+                transform.position = view.drawPosition;
+                transform.rotation = Quaternion.Normalize(Quaternion.Lerp(transform.rotation, view.drawRotation, Mathf.Clamp01(5f * dt)));
                 return;
             }
         }
@@ -83,14 +83,16 @@ public abstract class ChaseCamera : Behaviour
         {
             return;
         }
+        // Following the pose the target is drawn at, not the one physics last stepped it to: the two differ
+        // between steps, and a camera on the stepped one would judder against the car it shows.
         var own = transform.eulerAngles;
-        var aim = target.eulerAngles;
+        var aim = target.drawRotation.eulerAngles;
         var pitch = SmoothDampAngle(own.X, aim.X + Angle, ref xVelocity, smooth, dt);
         var yaw = SmoothDampAngle(own.Y, aim.Y, ref yVelocity, smooth, dt);
         // Turned first, then placed along its own new backward axis, so the camera orbits the pivot as it turns.
         transform.rotation = Quaternion.Euler(pitch, yaw, 0f);
         var direction = transform.rotation.Rotate(-Vector3.UnitZ);
-        var pivot = target.position + new Vector3(0f, height, 0f);
+        var pivot = target.drawPosition + new Vector3(0f, height, 0f);
         transform.position = pivot + direction * AdjustLineOfSight(pivot, direction);
     }
 

@@ -65,7 +65,8 @@ public sealed class OnFootCamera : Behaviour
         y = Mathf.Clamp(y - Input.GetAxis("Mouse Y") * ySpeed, yMinLimit, yMaxLimit);
         var rotation = Quaternion.Euler(y, x, 0f);
         var back = rotation.Rotate(-Vector3.UnitZ);
-        var pivot = target.position + new Vector3(0f, targetHeight, 0f);
+        // Where the figure is drawn between physics steps, so the camera moves with it in every frame.
+        var pivot = target.drawPosition + new Vector3(0f, targetHeight, 0f);
         var reach = distance;
         // Keep a little air between the lens and the wall.
         if (KitPhysics.RaycastOthers(target, pivot, back, distance + 0.2f, collisionMask, out var hit))

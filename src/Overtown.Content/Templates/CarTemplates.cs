@@ -2,6 +2,7 @@ using Overtown.Content.Audio;
 using Overtown.Content.Scenes;
 using Overtown.Game.Ambient;
 using Overtown.Game.Health;
+using Overtown.Game.Police;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -124,6 +125,11 @@ public static class CarTemplates
         var box = volume.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, (bodyTop + s.cabinHeight) * 0.5f, 0f);
         box.size = new Vector3(s.width, bodyTop + s.cabinHeight - 0.05f, s.length);
+        if (s.police)
+        {
+            // The whole body arrests: a pursuit ends however the car comes at the player.
+            volume.AddComponent<PoliceBustard>();
+        }
 
         // Tinted, not black: the figure at the wheel shows through.
         var glass = Color.FromBytes(60, 80, 100).WithAlpha(0.35f);

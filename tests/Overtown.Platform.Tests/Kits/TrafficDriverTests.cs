@@ -257,6 +257,39 @@ public class TrafficDriverTests
         Assert.True(hit, "the police car never reached its target");
     }
 
+    [Fact]
+    public void A_police_car_far_from_its_target_hunts_along_the_roads_turning_its_way_and_then_rams_it()
+    {
+        var loop = new GameLoop(seed: 5);
+        KitFixture.Ground();
+        var street = KitFixture.Chain([new(0f, 0f, -60f), new(0f, 0f, -30f), new(0f, 0f, 0f), new(0f, 0f, 30f), new(0f, 0f, 60f)], closed: false);
+        var west = KitFixture.Chain([new(-30f, 0f, 0f), new(-60f, 0f, 0f)], closed: false);
+        var east = KitFixture.Chain([new(30f, 0f, 0f), new(60f, 0f, 0f)], closed: false);
+        var junction = street[2];
+        west[0].previousNode = junction;
+        east[0].previousNode = junction;
+        junction.branches.AddRange([west[0], east[0]]);
+        // A block on the corner hides the target from the start.
+        KitFixture.Wall(new Vector3(25f, 2f, -25f), new Vector3(36f, 4f, 36f));
+        var target = KitFixture.Figure(new Vector3(55f, 0f, 8f));
+        var police = KitFixture.CarOnLane(street[0], street[1], along: 3f);
+        police.police = true;
+        police.pursuitTarget = target.transform;
+
+        var hit = false;
+        var westmost = float.PositiveInfinity;
+        for (var i = 0; i < 30 * 30 && !hit; i++)
+        {
+            loop.Tick(1f / 30f);
+            var p = police.transform.position;
+            westmost = MathF.Min(westmost, p.X);
+            hit = (p - target.transform.position).Flat().Length() < 3.2f;
+        }
+
+        Assert.True(hit, $"the police car never reached its target; it is at {police.transform.position}");
+        Assert.True(westmost > -6f, $"it went west to x = {westmost:0.0}");
+    }
+
     [Theory]
     [InlineData(VehicleStatus.EmptyOff, false)]
     [InlineData(VehicleStatus.EmptyOn, true)]

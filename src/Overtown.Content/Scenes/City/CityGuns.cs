@@ -33,6 +33,7 @@ public static class CityGuns
         manager.shootingBtn = FireControl(walkControls);
         StarsRow(hud);
         HealthBar(hud);
+        CityPolice.Build(manager);
         return Panel(walkControls, manager);
     }
 

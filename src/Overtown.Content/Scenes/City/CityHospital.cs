@@ -31,7 +31,7 @@ public static class CityHospital
 
     public static void Build(GameManagerLevels director)
     {
-        var canvas = MenuUi.Canvas("Hospital Canvas", 45);
+        var canvas = MenuUi.Canvas("Hospital Canvas", 34);
         var passed = MenuUi.Label(canvas.transform, Passed, "MISSION PASSED", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 100f), 64, TextAnchor.MiddleCenter, MenuUi.AccentColour).gameObject;
         passed.SetActive(false);
 

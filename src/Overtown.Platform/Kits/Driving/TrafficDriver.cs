@@ -14,8 +14,10 @@ namespace Overtown.Platform.Kits;
 /// car at a time: the others wait short of it. Held for <see cref="patience"/> by something that is not moving
 /// traffic (a parked car, a wreck, someone standing in the road), it goes round it in the other lane once that
 /// lane is clear; held for <see cref="giveUpAfter"/> by anything, it backs off and turns back.
-/// With <see cref="police"/> set it chases <see cref="pursuitTarget"/> (or the traffic manager's player)
-/// straight on and does not brake for what it hits.
+/// With <see cref="police"/> set it hunts <see cref="pursuitTarget"/> (or the traffic manager's player): along
+/// the roads, turning at each junction the way that brings it nearer and crossing junctions without waiting,
+/// until the target is within <see cref="pursuitDirectRange"/> with nothing fixed in between; then straight at it,
+/// without braking for what it hits, backing off for a run-up when it has come to rest against it.
 /// </remarks>
 public sealed class TrafficDriver : Behaviour
 {
@@ -65,6 +67,12 @@ public sealed class TrafficDriver : Behaviour
     public Transform? pursuitTarget;
     public float pursuitSpeed = 110f; // km/h
 
+    /// <summary>Speed on the roads while hunting, in km/h.</summary>
+    public float pursuitRoadSpeed = 80f;
+
+    /// <summary>Within this distance, in metres, and in plain view, a police car leaves the road for its target.</summary>
+    public float pursuitDirectRange = 45f;
+
     /// <summary>Dashboard values: speed in km/h, gear (0 reverse), engine revolutions, power shift 0-100.</summary>
     public float speed;
 
@@ -79,6 +87,9 @@ public sealed class TrafficDriver : Behaviour
 
     private const float ComfortDeceleration = 3f;
     private const float HardDeceleration = 7f;
+
+    // Closer than this and slow, a hunter backs off for a run-up.
+    private const float RunUpRoom = 10f;
 
     // Gap needed ahead to steer out round something.
     private const float PassRoom = 6f;
@@ -104,6 +115,8 @@ public sealed class TrafficDriver : Behaviour
     private Vector3 backFrom;
     private float backDistance;
     private WaypointNode? heldJunction;
+    private Transform? hunted;
+    private bool chasingDirect;
 
     /// <summary>Seconds the autopilot has been held up by what is ahead.</summary>
     public float waitingTime => heldTime;
@@ -159,13 +172,25 @@ public sealed class TrafficDriver : Behaviour
                 break;
             default:
                 controller.engineOn = true;
-                var target = police ? PursuitTarget() : null;
-                if (target is not null)
+                hunted = police ? PursuitTarget() : null;
+                if (hunted is not null && InPlainReach(hunted))
                 {
-                    Pursue(target, Time.fixedDeltaTime);
+                    if (!chasingDirect)
+                    {
+                        chasingDirect = true;
+                        ReleaseJunction();
+                    }
+                    Pursue(hunted, Time.fixedDeltaTime);
                 }
                 else
                 {
+                    if (chasingDirect)
+                    {
+                        // Back onto the roads from wherever the chase left it.
+                        chasingDirect = false;
+                        routeReady = false;
+                        reverseTime = 0f;
+                    }
                     Autopilot();
                 }
                 break;
@@ -187,6 +212,26 @@ public sealed class TrafficDriver : Behaviour
         return p.Exists() ? p.transform : null;
     }
 
+    /// <summary>Close enough to leave the road for, with no building or wall in the way.</summary>
+    private bool InPlainReach(Transform target)
+    {
+        var to = (target.position - transform.position).Flat();
+        var d = to.Length();
+        if (d > pursuitDirectRange)
+        {
+            return false;
+        }
+        if (d < 1e-3f)
+        {
+            return true;
+        }
+        var origin = transform.position + Vector3.UnitY * probeHeight;
+        // Only fixed things hide the target; cars and people in between are rammed through.
+        return !KitPhysics.RaycastOthers(transform, origin, to / d, d, obstacleMask, out var hit) || hit.collider!.attachedRigidbody is not null;
+    }
+
+    private float cruise => hunted is not null ? pursuitRoadSpeed : cruiseSpeed;
+
     private void Autopilot()
     {
         var c = controller!;
@@ -201,6 +246,12 @@ public sealed class TrafficDriver : Behaviour
         }
         if (!nextNode.Exists())
         {
+            if (hunted is not null)
+            {
+                // No road to hunt along: across whatever lies between.
+                Pursue(hunted, Time.fixedDeltaTime);
+                return;
+            }
             obstacleDistance = float.PositiveInfinity;
             c.Move(0f, 0f, 1f, MathF.Abs(c.forwardSpeed) < 0.5f);
             return;
@@ -237,12 +288,12 @@ public sealed class TrafficDriver : Behaviour
             aim = end + turnDir * (aimAlong - segment);
         }
 
-        var targetSpeed = cruiseSpeed / 3.6f;
+        var targetSpeed = cruise / 3.6f;
         if (afterNode.Exists())
         {
             var nextDir = (afterNode.transform.position - nextNode.transform.position).Flat().normalized;
             var bend = Vector3.Angle(dir, nextDir);
-            var bendSpeed = Mathf.LerpUnclamped(cruiseSpeed, cornerSpeed, Mathf.Clamp01(bend / 90f)) / 3.6f;
+            var bendSpeed = Mathf.LerpUnclamped(cruise, cornerSpeed, Mathf.Clamp01(bend / 90f)) / 3.6f;
             var toTurn = MathF.Max(0f, remaining - TurnInDistance(dir));
             targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(bendSpeed * bendSpeed + 2f * ComfortDeceleration * toTurn));
         }
@@ -256,7 +307,10 @@ public sealed class TrafficDriver : Behaviour
             passing = false;
             passBody = null;
         }
-        targetSpeed = MathF.Min(targetSpeed, JunctionSpeed(along, remaining));
+        if (hunted is null)
+        {
+            targetSpeed = MathF.Min(targetSpeed, JunctionSpeed(along, remaining));
+        }
 
         var aimDir = (aim - pos).normalized;
         if (aimDir == Vector3.Zero)
@@ -278,7 +332,7 @@ public sealed class TrafficDriver : Behaviour
         var heading = Vector3.Angle(transform.forward.Flat(), dir);
         if (heading > 10f)
         {
-            targetSpeed = MathF.Min(targetSpeed, Mathf.LerpUnclamped(cruiseSpeed, cornerSpeed, Mathf.Clamp01((heading - 10f) / 35f)) / 3.6f);
+            targetSpeed = MathF.Min(targetSpeed, Mathf.LerpUnclamped(cruise, cornerSpeed, Mathf.Clamp01((heading - 10f) / 35f)) / 3.6f);
         }
         var steer = SteerTowards(aim);
         SpeedControl(steer, targetSpeed);
@@ -363,12 +417,13 @@ public sealed class TrafficDriver : Behaviour
         }
         var throttle = MathF.Abs(steer) > 0.9f && c.forwardSpeed > 12f ? 0.3f : 1f;
         throttle = c.speedKmh > pursuitSpeed ? 0f : throttle;
-        stuckTime = MathF.Abs(c.forwardSpeed) < 1f ? stuckTime + dt : 0f;
-        if (stuckTime > 1.5f)
+        var close = (target.position - transform.position).Flat().Length() < RunUpRoom;
+        stuckTime = MathF.Abs(c.forwardSpeed) < 1f || close && c.forwardSpeed < 5f ? stuckTime + dt : 0f;
+        if (stuckTime > (close ? 0.6f : 1.5f))
         {
-            // Wedged against something: back off and come at it again.
+            // Wedged against something, or up against the target too slowly to matter: back off and come again.
             stuckTime = 0f;
-            reverseTime = 1.2f;
+            reverseTime = close ? 2.2f : 1.2f;
         }
         c.Move(steer, throttle, 0f, false);
     }
@@ -402,7 +457,20 @@ public sealed class TrafficDriver : Behaviour
         {
             nextNode = directionStatus == NextPoint ? currentNode.nextNode : currentNode.previousNode;
         }
-        if (currentNode.isTwoWay)
+        if (currentNode.isTwoWay && hunted is not null)
+        {
+            // A hunter turns round for its quarry rather than drive away from it.
+            var fore = currentNode.nextNode;
+            var back = currentNode.previousNode;
+            var target = hunted.position;
+            if (fore.Exists() || back.Exists())
+            {
+                var towardBack = !fore.Exists() || back.Exists() && (back.transform.position - target).Flat().LengthSquared() < (fore.transform.position - target).Flat().LengthSquared();
+                directionStatus = towardBack ? PreviousPoint : NextPoint;
+                nextNode = towardBack ? back : fore;
+            }
+        }
+        else if (currentNode.isTwoWay)
         {
             var ahead = nextNode.Exists() && Vector3.Dot(transform.forward.Flat(), (nextNode.transform.position - pos).Flat()) > 0f;
             if (!ahead)
@@ -499,7 +567,27 @@ public sealed class TrafficDriver : Behaviour
             }
             return (null, direction);
         }
+        if (hunted is not null && choices.Count > 1)
+        {
+            return Nearer(choices, hunted.position);
+        }
         return choices[choices.Count == 1 ? 0 : Random.Range(0, choices.Count)];
+    }
+
+    private static (WaypointNode node, string direction) Nearer(List<(WaypointNode node, string direction)> options, Vector3 to)
+    {
+        var best = options[0];
+        var bestD = float.PositiveInfinity;
+        for (var i = 0; i < options.Count; i++)
+        {
+            var d = (options[i].node.transform.position - to).Flat().LengthSquared();
+            if (d < bestD)
+            {
+                bestD = d;
+                best = options[i];
+            }
+        }
+        return best;
     }
 
     /// <summary>Which way a vehicle runs along <paramref name="b"/> after turning in from <paramref name="from"/>:

@@ -19,9 +19,10 @@ public static class CityPolice
     {
         // Above the HUD and the phone, under the pause panel and the fades.
         var canvas = MenuUi.Canvas("Police Canvas", 35);
-        var failed = Failed(canvas.transform);
         var arrest = MenuUi.Panel(canvas.transform, BustedScreen, new Color(0.05f, 0.05f, 0.15f, 0.35f)).gameObject;
         MenuUi.Label(arrest.transform, "Busted", "BUSTED", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 140f), 96, TextAnchor.MiddleCenter, Color.FromBytes(90, 140, 255));
+        // Drawn over the arrest screen, and dark enough that the HUD and a ringing phone keep out of it.
+        var failed = Failed(canvas.transform);
         arrest.AddComponent<busted>().levelFailed = failed;
         arrest.SetActive(false);
         manager.bustardPanel = arrest;
@@ -30,7 +31,7 @@ public static class CityPolice
 
     private static GameObject Failed(Transform canvas)
     {
-        var screen = MenuUi.Panel(canvas, FailedScreen, new Color(0f, 0f, 0f, 0.55f));
+        var screen = MenuUi.Panel(canvas, FailedScreen, new Color(0.02f, 0.02f, 0.04f, 0.88f));
         // It takes every touch, so nothing under it is pressed by mistake.
         screen.raycastTarget = true;
         var t = screen.transform;

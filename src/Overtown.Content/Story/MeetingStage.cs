@@ -172,11 +172,18 @@ public sealed class MeetingStage
         MenuUi.Panel(c, "Letterbox Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 90f), Color.black).raycastTarget = false;
         MenuUi.Panel(c, "Letterbox Bottom", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 110f), Color.black).raycastTarget = false;
         var subtitle = MenuUi.Label(c, SubtitleName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(1100f, 90f), 28);
-        var banner = MenuUi.Element(c, BannerName, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 170f));
+        var banner = Banner(c, BannerName);
+        canvas.SetActive(false);
+        return (canvas, subtitle, banner);
+    }
+
+    /// <summary>MISSION PASSED over what the level pays, made switched off.</summary>
+    internal static GameObject Banner(Transform canvas, string name)
+    {
+        var banner = MenuUi.Element(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 170f));
         MenuUi.Label(banner.transform, "Banner Title", "MISSION PASSED", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f), 64, TextAnchor.MiddleCenter, MenuUi.AccentColour);
         MenuUi.Label(banner.transform, "Banner Reward", "+ $" + Money.MissionReward, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 50f), 34);
         banner.SetActive(false);
-        canvas.SetActive(false);
-        return (canvas, subtitle, banner);
+        return banner;
     }
 }

@@ -63,6 +63,9 @@ public static class StoryLevels
             2 => Meeting(root, 2, scene, at, secondLevel: true),
             3 => QuietMeeting(root, scene, at),
             4 => CarTheftScene.Build(root, at),
+            5 => LaptopScene.Build(root, scene, at),
+            6 => GangFightScene.Build(root, scene, at),
+            8 => GymErrandScene.Build(root, scene),
             _ => MeetingStage.Mark(root.transform, level, at),
         };
         // Switched on by the director alone: a level's objects must not wake (and spawn what they spawn) for a

@@ -1,6 +1,5 @@
 using System.Collections;
 using Overtown.Game.Flow;
-using Overtown.Game.Weapons;
 
 namespace Overtown.Game.Missions;
 
@@ -48,14 +47,7 @@ public abstract class TalkMission : Behaviour
 
     protected override void Update() => FindPlayer();
 
-    /// <summary>The player is spawned at run time: it is whoever carries the fire control.</summary>
-    protected void FindPlayer()
-    {
-        if (!orignalPlayer.Exists() && fireController.instance is { } player)
-        {
-            orignalPlayer = player.gameObject;
-        }
-    }
+    protected void FindPlayer() => MissionSteps.FindPlayer(ref orignalPlayer);
 
     protected static bool IsPlayer(Collider other) => other.CompareTag(Population.PopulationTags.Player);
 
@@ -143,45 +135,12 @@ public abstract class TalkMission : Behaviour
         SetActive(animateCanvas, false);
         SetActive(wholeLevelClose, false);
         ClearGuide();
-        var director = GameManagerLevels.instance;
-        if (director.Exists())
-        {
-            director!.time = NextCallIn;
-            director.countDown = true;
-        }
-        Money.Add(Money.MissionReward);
+        MissionSteps.PayAndArmNextCall(NextCallIn);
     }
 
-    protected static void ClearGuide()
-    {
-        if (MapLine.instance.Exists())
-        {
-            MapLine.instance!.target = null;
-        }
-    }
+    protected static void ClearGuide() => MissionSteps.ClearGuide();
 
-    /// <summary>The meeting point's glow goes out and its volume closes, so the scene cannot start twice.</summary>
-    protected static void CloseMarker(GameObject? marker)
-    {
-        if (!marker.Exists())
-        {
-            return;
-        }
-        if (marker!.GetComponent<MeshRenderer>() is { } mesh)
-        {
-            mesh.enabled = false;
-        }
-        if (marker.GetComponent<BoxCollider>() is { } volume)
-        {
-            volume.enabled = false;
-        }
-    }
+    protected static void CloseMarker(GameObject? marker) => MissionSteps.CloseMarker(marker);
 
-    protected static void SetActive(GameObject? go, bool on)
-    {
-        if (go.Exists())
-        {
-            go!.SetActive(on);
-        }
-    }
+    protected static void SetActive(GameObject? go, bool on) => MissionSteps.SetActive(go, on);
 }

@@ -65,9 +65,6 @@ public sealed class AICharacterControl : Behaviour
     /// <summary>A mission pedestrian: looks for the player every frame and counts for its mission when shot.</summary>
     public bool my;
 
-    /// <summary>Raised once when a mission pedestrian is shot, for the mission that counts them.</summary>
-    public event Action? missionShot;
-
     public float distance;
     public RaycastHit hit;
 
@@ -291,7 +288,12 @@ public sealed class AICharacterControl : Behaviour
         if (my && !onetime)
         {
             onetime = true;
-            missionShot?.Invoke();
+            var fight = Missions.Level7.instance;
+            if (fight.Exists())
+            {
+                fight!.count++;
+                fight.check();
+            }
         }
         deathSound?.Play();
         Dead();

@@ -2,6 +2,7 @@ using Overtown.Content.Scenes.City;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
+using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Platform.Kits;
 using static Overtown.Content.Tests.Scenes.ContentFixture;
@@ -14,7 +15,8 @@ public class StoryLevelScenarioTests
     [InlineData(1, 8)]
     [InlineData(2, 9)]
     [InlineData(3, 5)]
-    public void A_street_meeting_plays_from_its_call_to_the_next_call(int level, int lines)
+    [InlineData(5, 9)]
+    public void A_talk_level_plays_from_its_call_to_the_next_call(int level, int lines)
     {
         var loop = LaterDayInCity(level);
         Keys.Currency.Write(500);
@@ -38,7 +40,7 @@ public class StoryLevelScenarioTests
         Assert.Equal(level + 1, Keys.Levels.Read());
         Assert.Equal(1500, Keys.Currency.Read());
         Assert.True(GameObject.FindWithTag("Player")!.activeInHierarchy);
-        Assert.False(GameObject.FindIncludingInactive("Player Double")!.activeSelf);
+        Assert.False(GameObject.FindIncludingInactive("Level " + level)!.transform.Find("Player Double")!.gameObject.activeSelf);
         Assert.True(GameObject.Find("Main Camera").Exists());
         Assert.True(GameObject.Find(CityHud.RootName).Exists());
         Assert.False(GameObject.FindIncludingInactive("Level " + level)!.activeSelf);
@@ -126,6 +128,83 @@ public class StoryLevelScenarioTests
         var panel = GameObject.FindIncludingInactive(CityStory.CallPanel)!;
         Assert.True(loop.RunUntil(() => panel.activeInHierarchy, GameManagerLevels.FirstCallDelay + 1f), "the next call never rang");
         Assert.Equal(LevelStory.levels[5].caller, GameManagerLevels.instance!.phoneCallTitle!.text);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void The_gang_shoots_back_and_the_last_of_them_down_passes_the_fight_and_opens_the_side_mission()
+    {
+        var loop = LaterDayInCity(6);
+        Keys.Currency.Write(0);
+        AnswerTheCall(loop);
+        var mark = MapLine.instance!.target!;
+        Assert.Equal("Level 6 Destination", mark.name);
+        var side = GameObject.FindIncludingInactive("Side Mission Trigger")!;
+        Assert.False(side.activeSelf);
+
+        MovePlayer(mark.transform.position + new Vector3(0f, 0.1f, 0f));
+        loop.RunFrames(3);
+        var player = GameObject.FindWithTag("Player") ?? GameObject.FindIncludingInactive("Character0(Clone)")!;
+        Assert.False(player.activeSelf);
+        Assert.True(GameObject.Find(GangFightScene.OpeningCamera).Exists());
+        Assert.True(loop.RunUntil(() => player.activeSelf, 10.5f), "the fly-over never ended");
+
+        var gang = EngineObject.FindObjectsOfType<AICharacterControl>().Where(a => a.my).ToList();
+        Assert.Equal(4, gang.Count);
+        // Walked up to the nearest, the player is seen and shot at.
+        var nearest = gang.OrderBy(a => Vector3.Distance(a.transform.position, player.transform.position)).First();
+        var towards = Vector3.Normalize(player.transform.position - nearest.transform.position);
+        MovePlayer(nearest.transform.position + towards * 12f);
+        var health = Game.Health.playerHealth.instance!;
+        Assert.True(loop.RunUntil(() => nearest.Firing, 3f), "the gang never fired");
+        Assert.True(loop.RunUntil(() => health.healthBar!.fillAmount < 1f, 5f), "no shot ever hit the player");
+
+        foreach (var man in gang)
+        {
+            // What the player's shot calls on the man it hits.
+            man.bulletHit();
+            loop.RunFrames(1);
+        }
+        Assert.True(GameObject.Find(GangFightScene.BannerName).Exists());
+        Assert.True(loop.RunUntil(() => Keys.Levels.Read() == 7, 2.5f));
+        Assert.Equal(1000, Keys.Currency.Read());
+        Assert.True(side.activeSelf);
+        var panel = GameObject.FindIncludingInactive(CityStory.CallPanel)!;
+        loop.RunSeconds(4.5f);
+        Assert.False(panel.activeInHierarchy);
+        loop.RunSeconds(1f);
+        Assert.True(panel.activeInHierarchy);
+        Assert.Equal(LevelStory.levels[7].caller, GameManagerLevels.instance!.phoneCallTitle!.text);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void The_hospital_visit_closes_level_7_and_the_gym_call_follows()
+    {
+        var loop = LaterDayInCity(7);
+        Keys.Currency.Write(0);
+        AnswerTheCall(loop);
+        Assert.Equal("Level 7 Destination", MapLine.instance!.target!.name);
+        MovePlayer(GameObject.Find(CityHospital.Doorway)!.transform.position - new Vector3(0f, 1.4f, 0f));
+        Assert.True(loop.RunUntil(() => Keys.Levels.Read() == 8, 5f), "the hospital never closed the level");
+        Assert.Equal(1000, Keys.Currency.Read());
+        var panel = GameObject.FindIncludingInactive(CityStory.CallPanel)!;
+        Assert.True(loop.RunUntil(() => panel.activeInHierarchy, 21f));
+        Assert.Equal(LevelStory.levels[8].caller, GameManagerLevels.instance!.phoneCallTitle!.text);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void The_gym_errand_takes_the_player_into_the_gym_for_its_intro()
+    {
+        var loop = LaterDayInCity(8);
+        AnswerTheCall(loop);
+        var door = MapLine.instance!.target!;
+        Assert.Equal(GymErrandScene.WayIn, door.name);
+        Assert.False(GameObject.FindIncludingInactive(GymErrandScene.UsualDoor)!.activeSelf);
+        MovePlayer(door.transform.position - new Vector3(0f, 1.4f, 0f));
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.FitnesClub, 12f));
+        Assert.Equal(2, Keys.GymFirst.Read());
         Assert.Equal("", Errors());
     }
 

@@ -76,14 +76,14 @@ public class PedestrianTests
     public void A_mission_pedestrian_shot_twice_counts_once()
     {
         var s = new Street(mission: true);
-        var counted = 0;
-        s.person.missionShot += () => counted++;
+        var fight = new GameObject("Fight").AddComponent<Game.Missions.Level7>();
+        fight.totalEnemies = 5;
         s.f.loop.RunFrames(1);
         s.person.bulletHit();
         s.person.bulletHit();
         s.f.loop.RunFrames(2);
         s.person.bulletHit();
-        Assert.Equal(1, counted);
+        Assert.Equal(1, fight.count);
         Assert.True(s.person.dead);
     }
 

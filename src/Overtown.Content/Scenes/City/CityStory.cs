@@ -85,6 +85,7 @@ public static class CityStory
         guide.AddComponent<MapLine>();
         guide.AddComponent<PlayerFollower>();
         RouteOnMaps(scene, guide, line);
+        GangFightScene.OpenSideMissionOnWin(director);
         return director;
     }
 

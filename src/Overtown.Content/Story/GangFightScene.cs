@@ -76,6 +76,11 @@ public static class GangFightScene
         {
             legs.enabled = false;
         }
+        // The level sleeps until its day comes; what a pedestrian wires for itself on waking is wired here.
+        if (man.GetComponent<Game.Vehicles.SitVehicle>() is { } seat)
+        {
+            seat.animationController = man.GetComponent<Animator>();
+        }
         if (man.GetComponent<DestroyCityObject>() is { } cleanUp)
         {
             cleanUp.clearDistance = float.MaxValue;

@@ -76,6 +76,8 @@ internal static class StoryChain
             p.Until(() => !rider.gettingOnCar, 6f, $"the player to be out of the car (still {rider.playerCarStatus})");
             p.Check(p.player.transform.parent is null, "the player is still held by the car");
             p.Check(Keys.car.Read() == car.GetComponent<CarFittings>()!.id, "getting out did not remember the car");
+            // The first drive points the taxi marker home and ends the new-game phase.
+            p.Check(Keys.FirstTime.Read() == 0, $"\"FirstTime\" = {Keys.FirstTime.Read()} after the first drive");
         }),
         new("level 0: the first call", p =>
         {

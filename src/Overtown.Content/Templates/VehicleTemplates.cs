@@ -123,8 +123,8 @@ public static class VehicleTemplates
         return tank;
     }
 
-    /// <summary>A small airliner parked at the airport; held on the ground for good. Its origin is under the wheels.</summary>
-    public static GameObject Aeroplane()
+    /// <summary>A small airliner; a parked one is held on the ground for good. Its origin is under the wheels.</summary>
+    public static GameObject Aeroplane(bool parked = true)
     {
         var plane = new GameObject("Aeroplane") { tag = Tags.Vehicle, layer = Layers.Vehicle };
         var t = plane.transform;
@@ -146,7 +146,10 @@ public static class VehicleTemplates
         TemplateParts.Part(t, PrimitiveType.Cube, dark, new Vector3(2.5f, 0.4f, 0f), new Vector3(0.6f, 0.8f, 1.2f), "Wheels Right");
         plane.AddComponent<AeroplaneFlightController>();
         plane.AddComponent<AeroplaneUserControl4Axis>();
-        plane.AddComponent<TuftAircraftCollider>();
+        if (parked)
+        {
+            plane.AddComponent<TuftAircraftCollider>();
+        }
         return plane;
     }
 }

@@ -76,7 +76,7 @@ public static class CityStory
         director.storeBtn = CityHud.FindInScene(scene, "Garage Button");
         director.tankEnterButton = CityHud.FindInScene(scene, CityHud.TankButton);
         Opening(director, getUp.gameObject);
-        SideMission(director);
+        CitySideMission.Build(director);
 
         var guide = new GameObject(Guide);
         var line = guide.AddComponent<LineRenderer>();
@@ -164,15 +164,6 @@ public static class CityStory
         play.shots.Add(new CutSceneShot(4f, rest, bench));
         play.cues.Add(new CutSceneCue(4.5f, complete.sceneComplete));
         play.cues.Add(new CutSceneCue(4.5f, call.endCutScene));
-    }
-
-    /// <summary>The side mission's objects, empty until the side mission's own content fills them.</summary>
-    private static void SideMission(GameManagerLevels director)
-    {
-        director.b_typeMission = new GameObject("Side Mission");
-        var trigger = new GameObject("Side Mission Trigger");
-        trigger.SetActive(false);
-        director.bMissionTrigger = trigger;
     }
 
     private static (GameObject panel, Button decline) CallPanelFor(Transform parent, GameManagerLevels director)

@@ -1,0 +1,163 @@
+using Overtown.Content.Scenes.City;
+using Overtown.Content.Tests.Scenes;
+using Overtown.Game.Flow;
+using Overtown.Game.Missions.SideMission;
+using Overtown.Game.Vehicles;
+using Overtown.Platform.Kits;
+using static Overtown.Content.Tests.Scenes.ContentFixture;
+
+namespace Overtown.Content.Tests.Missions;
+
+/// <summary>The side mission in the real city, from its start after the gang fight to the last flight.</summary>
+public class SideMissionScenarioTests
+{
+    private static readonly Vector3 Lift = new(0f, 0.3f, 0f);
+
+    private static void Press(GameLoop loop, ScriptedInputSource keys, KeyCode key)
+    {
+        keys.Hold(key);
+        loop.RunFrames(4);
+        keys.Release(key);
+    }
+
+    private static void PutCar(GameObject car, Vector3 at)
+    {
+        var body = car.GetComponent<Rigidbody>()!;
+        body.velocity = Vector3.Zero;
+        body.position = at;
+        car.transform.position = at;
+    }
+
+    [Fact]
+    public void After_the_fight_the_run_goes_from_its_start_through_every_gate_to_the_flight_and_the_finish_ends_the_story()
+    {
+        var loop = LaterDayInCity(level: 7);
+        var keys = Hands();
+        Keys.Currency.Write(0);
+        var start = GameObject.Find(CitySideMission.StartTrigger);
+        Assert.True(start.Exists(), "the side mission is not open after the fight");
+
+        MovePlayer(CitySideMission.StartSpot + Lift);
+        loop.RunSeconds(1f);
+        var mission = EngineObject.FindObjectOfType<B_TypeMission>(includeInactive: true)!;
+        var car = mission.carObj!;
+        // "car" was never written: the first showroom car.
+        Assert.Equal("Exlusive1(Clone)", car.name);
+        Assert.True(GameObject.Find(CitySideMission.Intro).Exists());
+        loop.RunSeconds(6f);
+        var manager = B_TypeMissionManager.instance!;
+        Assert.True(manager.timerStart);
+        Assert.True(GameObject.Find(CitySideMission.TimeBox).Exists() && GameObject.Find(CitySideMission.CountBox).Exists());
+        Assert.Equal(CitySideMission.Gates.Length.ToString(), manager.checkPointText!.text);
+
+        var player = GameObject.FindWithTag("Player")!;
+        var rider = player.GetComponent<DriveVehicle>()!;
+        var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
+        MovePlayer(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
+        player.transform.rotation = handle.rotation;
+        loop.RunSeconds(0.5f);
+        Press(loop, keys, KeyCode.F);
+        Assert.True(loop.RunUntil(() => rider.playerCarStatus == PlayerCarStatus.Sit, 5f), $"still {rider.playerCarStatus}");
+
+        for (var i = 0; i < CitySideMission.Gates.Length; i++)
+        {
+            Assert.True(GameObject.Find(CitySideMission.GatePrefix + (i + 1)).Exists(), $"gate {i + 1} is not open");
+            Assert.Equal(CitySideMission.GatePrefix + (i + 1), MapLine.instance!.target!.name);
+            PutCar(car, CitySideMission.Gates[i].at with { Y = CityPlaces.Ground + CarTemplatesLift });
+            loop.RunSeconds(0.3f);
+            Assert.Equal(CitySideMission.Gates.Length - i - 1, manager.checkPoint);
+        }
+        Assert.Equal(Money.CheckpointRunReward, Keys.Currency.Read());
+        Assert.True(GameObject.Find(CitySideMission.Banner).Exists());
+        Assert.False(manager.timerStart);
+        Assert.False(GameObject.Find(CitySideMission.TimeBox).Exists());
+        Assert.True(GameObject.Find(CitySideMission.AirfieldTrigger).Exists());
+
+        // Out of the car and over to the aeroplane on foot.
+        Press(loop, keys, KeyCode.F);
+        Assert.True(loop.RunUntil(() => !rider.gettingOnCar, 4f));
+        MovePlayer(CitySideMission.AirfieldSpot + Lift);
+        loop.RunSeconds(1f);
+        Assert.True(GameObject.Find(CitySideMission.CutScene).Exists());
+        var flight = EngineObject.FindObjectOfType<AeroplaneFlight>()!;
+        Assert.True(loop.RunUntil(() => flight.flying, 10f));
+        var director = GameManagerLevels.instance!;
+        Assert.True(director.countDown && director.time > 29f, $"the next call is not set: {director.countDown} {director.time}");
+        Assert.False(GameObject.Find(CitySideMission.CutScene).Exists());
+
+        // Full throttle down the runway, then flown as a player would: nose up while below the ring, down while above.
+        keys.Hold(KeyCode.Space);
+        loop.RunSeconds(3f);
+        keys.Release(KeyCode.Space);
+        Assert.True(loop.RunUntil(() => Pilot(flight, keys), 30f), $"the aeroplane is at {flight.transform.position}");
+        Assert.True(flight.airborne);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
+        // The menu begins a new game by itself and clears the flag.
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Intro, 5f));
+        Assert.Equal(0, Keys.newGame.Read());
+        Assert.Equal("", Errors());
+    }
+
+    /// <summary>One look at the instruments and a touch on the keys; true once the game has left the city.</summary>
+    private static bool Pilot(AeroplaneFlight flight, ScriptedInputSource keys)
+    {
+        if (SceneManager.GetActiveScene().name != SceneNames.City)
+        {
+            keys.ReleaseAll();
+            return true;
+        }
+        var y = flight.transform.position.Y;
+        var noseUp = -Mathf.DeltaAngle(0f, flight.transform.eulerAngles.X);
+        var target = CitySideMission.FinishSpot.Y;
+        var up = flight.airborne || flight.flight!.airspeed > 28f;
+        Set(keys, KeyCode.S, up && y < target - 4f && noseUp < 8f);
+        Set(keys, KeyCode.W, y > target + 4f && noseUp > -6f);
+        return false;
+    }
+
+    private static void Set(ScriptedInputSource keys, KeyCode key, bool down)
+    {
+        if (down)
+        {
+            keys.Hold(key);
+        }
+        else
+        {
+            keys.Release(key);
+        }
+    }
+
+    private const float CarTemplatesLift = Templates.CarTemplates.WheelRadius + 0.1f;
+
+    [Fact]
+    public void A_flight_that_comes_to_grief_starts_again_from_the_runway()
+    {
+        var loop = LaterDayInCity(level: 7);
+        var flight = EngineObject.FindObjectOfType<AeroplaneFlight>(includeInactive: true)!;
+        flight.Board();
+        loop.RunFrames(2);
+        Assert.True(TrafficManager.instance!.onFootCamera!.enabled == false && flight.flightCamera!.isActiveAndEnabled);
+        Assert.True(GameObject.Find(CitySideMission.FinishLine).Exists());
+
+        // Dropped from 30 m over the tarmac with no speed: it falls, comes to rest, and is put back.
+        PutCar(flight.gameObject, new Vector3(700f, CityPlaces.Ground + 30f, -150f));
+        loop.RunSeconds(8f);
+
+        Assert.True(Vector3.Distance(flight.transform.position, CitySideMission.RunwayStart) < 1f, $"at {flight.transform.position}");
+        Assert.True(GameObject.Find("Flight Restart").Exists());
+        Assert.Equal("", Errors());
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(8, true)]
+    [InlineData(0, false)]
+    public void The_start_is_open_from_the_fight_s_win_until_the_story_begins_again(int level, bool open)
+    {
+        LaterDayInCity(level);
+        Assert.Equal(open, GameObject.Find(CitySideMission.StartTrigger).Exists());
+        Assert.False(GameObject.Find(CitySideMission.AirfieldTrigger).Exists());
+        Assert.False(GameObject.Find(CitySideMission.FinishLine).Exists());
+    }
+}

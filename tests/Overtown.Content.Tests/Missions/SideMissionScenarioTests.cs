@@ -44,6 +44,12 @@ public class SideMissionScenarioTests
         // "car" was never written: the first showroom car.
         Assert.Equal("Exlusive1(Clone)", car.name);
         Assert.True(GameObject.Find(CitySideMission.Intro).Exists());
+        // Paused, the intro holds; resumed, it plays on to its end.
+        Tap(loop, keys, KeyCode.Escape);
+        loop.RunSeconds(10f);
+        Assert.True(GameObject.Find(CitySideMission.Intro).Exists());
+        Assert.False(GameObject.Find(CitySideMission.GatePrefix + 1).Exists());
+        Tap(loop, keys, KeyCode.Escape);
         loop.RunSeconds(6f);
         var manager = B_TypeMissionManager.instance!;
         Assert.True(manager.timerStart);

@@ -47,6 +47,10 @@ public sealed class AeroplaneFlight : Behaviour
     private readonly ShownNumber throttle = new();
     private readonly ShownNumber distance = new();
     private float stillFor;
+    private float readoutDue;
+
+    /// <summary>The instruments are read out ten times a second; every frame would only churn strings.</summary>
+    private const float ReadoutInterval = 0.1f;
 
     /// <summary>The end of the cut scene: the player goes aboard and takes the controls.</summary>
     public void Board()
@@ -97,12 +101,17 @@ public sealed class AeroplaneFlight : Behaviour
         }
         var p = transform.position;
         var v = body!.velocity;
-        Show(speedText, speed, (int)MathF.Round(v.Length() * 3.6f));
-        Show(heightText, height, (int)MathF.Round(MathF.Max(0f, p.Y - groundHeight)));
-        Show(throttleText, throttle, flight.Exists() ? (int)MathF.Round(flight!.throttle * 100f) : 0);
-        if (finishLine.Exists())
+        readoutDue -= Time.deltaTime;
+        if (readoutDue <= 0f)
         {
-            Show(distanceText, distance, (int)MathF.Round(Vector3.Distance(p, finishLine!.position)));
+            readoutDue = ReadoutInterval;
+            Show(speedText, speed, (int)MathF.Round(v.Length() * 3.6f));
+            Show(heightText, height, (int)MathF.Round(MathF.Max(0f, p.Y - groundHeight)));
+            Show(throttleText, throttle, flight.Exists() ? (int)MathF.Round(flight!.throttle * 100f) : 0);
+            if (finishLine.Exists())
+            {
+                Show(distanceText, distance, (int)MathF.Round(Vector3.Distance(p, finishLine!.position)));
+            }
         }
 
         if (p.Y > groundHeight + 6f)

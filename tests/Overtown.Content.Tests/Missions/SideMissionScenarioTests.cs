@@ -162,6 +162,8 @@ public class SideMissionScenarioTests
     public void The_start_is_open_from_the_fight_s_win_until_the_story_begins_again(int level, bool open)
     {
         LaterDayInCity(level);
+        // What the gang fight switches on as it is won.
+        Assert.Equal(CitySideMission.StartTrigger, GameManagerLevels.instance!.bMissionTrigger!.name);
         Assert.Equal(open, GameObject.Find(CitySideMission.StartTrigger).Exists());
         Assert.False(GameObject.Find(CitySideMission.AirfieldTrigger).Exists());
         Assert.False(GameObject.Find(CitySideMission.FinishLine).Exists());

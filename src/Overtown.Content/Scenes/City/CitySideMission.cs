@@ -95,10 +95,12 @@ public static class CitySideMission
         var airfield = Marker(AirfieldTrigger, AirfieldSpot, new Vector3(5f, 3f, 5f), LastGateColour);
         airfield.AddComponent<CutSceneTrigger>().cutScene = cutScene;
         airfield.SetActive(false);
-        director.bMissionTrigger = airfield;
 
-        var intro = BuildIntro(gates);
+        var intro = BuildIntro(gates, director, airfield);
         var start = Marker(StartTrigger, StartSpot, new Vector3(4f, 3f, 4f), GateColour);
+        // The director's side-mission trigger is the way in until the run is under way (the gang fight opens
+        // it from there), and from then on the way on that the last gate opens: the airfield.
+        director.bMissionTrigger = start;
         var mission = start.AddComponent<B_TypeMission>();
         var spot = new GameObject("Side Mission Car Spot");
         spot.transform.position = CarSpot;
@@ -208,7 +210,7 @@ public static class CitySideMission
 
     /// <summary>The intro: the camera rises from the car to the first gate up the street while the client says
     /// what is wanted; at its end the first gate opens and the clock starts.</summary>
-    private static GameObject BuildIntro(List<GameObject> gates)
+    private static GameObject BuildIntro(List<GameObject> gates, GameManagerLevels director, GameObject airfield)
     {
         var intro = new GameObject(Intro);
         var cam = CutSceneCamera(intro.transform, "Intro Camera");
@@ -221,7 +223,11 @@ public static class CitySideMission
         play.shots.Add(new CutSceneShot(0f, CarSpot + new Vector3(8f, 3f, -10f), CarSpot));
         play.shots.Add(new CutSceneShot(2.5f, CarSpot + new Vector3(-6f, 4f, -8f), CarSpot));
         play.shots.Add(new CutSceneShot(6f, first + new Vector3(12f, 16f, -30f), first + new Vector3(0f, 4f, 0f)));
-        play.cues.Add(new CutSceneCue(0f, () => line.text = "MARLA: Someone wants to see if you can really drive. That car's yours for it."));
+        play.cues.Add(new CutSceneCue(0f, () =>
+        {
+            director.bMissionTrigger = airfield;
+            line.text = "MARLA: Someone wants to see if you can really drive. That car's yours for it.";
+        }));
         play.cues.Add(new CutSceneCue(3f, () => line.text = "MARLA: Every gate, in order, out to the airfield. The clock starts now."));
         play.cues.Add(new CutSceneCue(6.5f, arm.cutScene));
         intro.SetActive(false);

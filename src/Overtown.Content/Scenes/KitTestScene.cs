@@ -83,6 +83,9 @@ public static class KitTestScene
         // Parked on the verge, off the lanes.
         var parkedAt = loop[3].transform.position + new Vector3(0f, 0f, -5.5f);
         KitCar.Build("Parked Car", new Color(0.2f, 0.6f, 0.3f), parkedAt, Quaternion.Euler(0f, 90f, 0f), VehicleStatus.EmptyOff, withDriver: false);
+        // Ahead of it: a ramp to drive up and, straight on, a narrow one under its left wheels that throws it over.
+        Ramp(w, "Ramp", parkedAt + new Vector3(20f, 0f, -6f), 25f, 8f, 5f);
+        Ramp(w, "Side Ramp", parkedAt + new Vector3(30f, 0f, 0.9f), 25f, 5f, 0.8f);
 
         keys.bike = KitBike.Build("Bike", new Color(0.1f, 0.1f, 0.12f), new Vector3(12f, 0f, 2f), Quaternion.Euler(0f, 30f, 0f), VehicleStatus.EmptyOn).GetComponent<TrafficDriver>();
         keys.helicopter = KitHelicopter.Build("Helicopter", new Color(0.15f, 0.35f, 0.6f), new Vector3(-20f, 0.04f, -8f), Quaternion.Euler(0f, 60f, 0f)).GetComponent<HelicopterFlightController>();
@@ -93,6 +96,17 @@ public static class KitTestScene
         hub.player = walker;
         hub.tank = tank;
         hub.tankControl = tankControls;
+    }
+
+    /// <summary>A slab tilted up along +x by <paramref name="degrees"/>, its top leaving the ground at <paramref name="foot"/>.</summary>
+    private static void Ramp(Transform parent, string name, Vector3 foot, float degrees, float length, float width)
+    {
+        var a = degrees * Mathf.Deg2Rad;
+        var along = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+        var up = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
+        var ramp = KitShapes.Part(PrimitiveType.Cube, new Color(0.55f, 0.5f, 0.42f), parent, foot + along * (length / 2f) - up * 0.5f, new Vector3(length, 1f, width), name, Quaternion.Euler(0f, 0f, degrees));
+        ramp.AddComponent<BoxCollider>();
+        ramp.isStatic = true;
     }
 
     private static void Road(Transform parent, Vector3 centre, Vector3 size)

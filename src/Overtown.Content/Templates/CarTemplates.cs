@@ -168,6 +168,7 @@ public static class CarTemplates
         controller.topSpeed = s.topSpeed;
         controller.acceleration = s.sports ? 10f : 7f;
         controller.wheelBase = s.length * 0.6f;
+        controller.trackWidth = s.width - 0.1f;
         var axle = s.length * 0.5f - 0.75f;
         for (var i = 0; i < 4; i++)
         {

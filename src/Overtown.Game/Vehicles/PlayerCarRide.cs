@@ -62,7 +62,10 @@ internal sealed class PlayerCarRide : DoorRide
         }
     }
 
-    protected override bool LeaveRequested() => rider.leaveRequested;
+    // Out of a car lying on its side the door would put the player in the ground; it is set back on its wheels first.
+    protected override bool LeaveRequested() => rider.leaveRequested && !Overturned();
+
+    private bool Overturned() => rider.carFittings.Exists() && rider.carFittings.GetComponent<CarController>() is { overturned: true };
 
     protected override void Leaving() => SetStatus(VehicleStatus.EmptyOff);
 

@@ -372,4 +372,102 @@ public class HandlingTests(ITestOutputHelper output)
         Assert.True(car.transform.position.X < KitTestScene.GroundSize / 2f, "put back off the edge");
         Assert.Contains(Log.Entries, e => e.message.Contains("fell out of the world"));
     }
+
+    /// <summary>A static slab tilted up along +x by <paramref name="degrees"/>, its top surface leaving the ground at
+    /// <paramref name="foot"/>.</summary>
+    private static void Ramp(Vector3 foot, float degrees, float length, float width)
+    {
+        var a = degrees * Mathf.Deg2Rad;
+        var along = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+        var up = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
+        var ramp = new GameObject("test ramp") { isStatic = true };
+        ramp.transform.SetPositionAndRotation(foot + along * (length / 2f) - up * 0.5f, Quaternion.Euler(0f, 0f, degrees));
+        ramp.AddComponent<BoxCollider>().size = new Vector3(length, 1f, width);
+    }
+
+    [Fact]
+    public void The_car_drives_up_a_25_degree_ramp_on_its_wheels()
+    {
+        var track = new Track();
+        var car = track.Car(Open);
+        var foot = Open + new Vector3(20f, 0f, 0f);
+        Ramp(foot, 25f, 10f, 8f);
+        track.loop.RunFrames(2);
+        track.keys.Hold(KeyCode.W);
+        var pitches = new List<float>();
+        var clearances = new List<float>();
+        var top = foot.X + 10f * MathF.Cos(25f * Mathf.Deg2Rad);
+        track.Until(() =>
+        {
+            var p = car.transform.position;
+            if (p.X > foot.X + 3f && p.X < top - 2f)
+            {
+                pitches.Add(Mathf.DeltaAngle(0f, car.transform.eulerAngles.X));
+                clearances.Add(p.Y - (p.X - foot.X) * MathF.Tan(25f * Mathf.Deg2Rad));
+            }
+            return p.X > top + 1f;
+        }, 10f);
+        track.keys.Release(KeyCode.W);
+        output.WriteLine($"ramp 25 deg: pitch {pitches.DefaultIfEmpty().Min():0.0}..{pitches.DefaultIfEmpty().Max():0.0}, axle {clearances.DefaultIfEmpty().Min():0.00}..{clearances.DefaultIfEmpty().Max():0.00} m over the slope, past the top at {car.speedKmh:0} km/h");
+        Assert.True(car.transform.position.X > top, $"stuck at {car.transform.position}");
+        Assert.NotEmpty(pitches);
+        Assert.All(pitches, p => Assert.InRange(p, -29f, -20f));
+        Assert.All(clearances, c => Assert.InRange(c, 0.2f, 0.7f));
+    }
+
+    [Fact]
+    public void A_car_thrown_over_by_a_ramp_under_one_side_lies_on_its_side_then_is_set_back_on_its_wheels_and_drives()
+    {
+        var track = new Track();
+        var car = track.Car(Open);
+        // Under the left wheels only (the car faces +x, so its left is +z).
+        Ramp(Open + new Vector3(40f, 0f, 0.9f), 25f, 5f, 0.8f);
+        track.loop.RunFrames(2);
+        track.keys.Hold(KeyCode.W);
+        var most = 0f;
+        Assert.True(track.Until(() =>
+        {
+            most = MathF.Max(most, MathF.Abs(car.bodyRoll));
+            return car.overturned;
+        }, 8f), $"never went over: roll at most {most:0}");
+        track.keys.Release(KeyCode.W);
+        var lying = 0f;
+        track.Until(() =>
+        {
+            lying = MathF.Max(lying, MathF.Abs(Mathf.DeltaAngle(0f, car.transform.eulerAngles.Z)));
+            return !car.overturned;
+        }, 10f);
+        output.WriteLine($"over onto its side ({lying:0} deg), back on its wheels");
+        Assert.InRange(lying, 80f, 181f);
+        Assert.False(car.overturned);
+        track.loop.RunSeconds(1f);
+        Assert.True(car.isGrounded);
+        Assert.InRange(Mathf.DeltaAngle(0f, car.transform.eulerAngles.Z), -1f, 1f);
+        Assert.Contains(Log.Entries, e => e.message.Contains("set back on its wheels"));
+        var at = car.transform.position;
+        track.keys.Hold(KeyCode.W);
+        track.loop.RunSeconds(3f);
+        Assert.True(Vector3.Distance(at, car.transform.position) > 10f, "it does not drive after being righted");
+    }
+
+    [Fact]
+    public void A_walker_who_falls_off_the_edge_of_the_world_is_put_back_on_the_nearest_road()
+    {
+        var track = new Track();
+        track.kit.Walk();
+        var walker = track.kit.walker!;
+        var edge = new Vector3(KitTestScene.GroundSize / 2f - 1f, 0.1f, 0f);
+        walker.GetComponent<Rigidbody>()!.position = edge;
+        walker.transform.SetPositionAndRotation(edge, Quaternion.Euler(0f, 90f, 0f));
+        track.loop.RunSeconds(0.5f);
+        track.keys.Hold(KeyCode.W);
+        Assert.True(track.Until(() => walker.transform.position.Y < -5f, 10f), "never fell");
+        track.keys.Release(KeyCode.W);
+        Assert.True(track.Until(() => walker.transform.position.Y > -1f, 10f), $"fell to {walker.transform.position.Y:0}");
+        track.loop.RunSeconds(1f);
+        var nearest = EngineObject.FindObjectsOfType<WaypointNode>().Min(n => Vector3.Distance(n.transform.position, walker.transform.position));
+        Assert.True(nearest < 1f, $"{nearest:0.0} m from the nearest road node");
+        Assert.True(walker.GetComponent<CharacterMotor>()!.isGrounded);
+        Assert.Contains(Log.Entries, e => e.message.Contains("put back on the road"));
+    }
 }

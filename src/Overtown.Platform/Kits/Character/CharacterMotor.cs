@@ -37,6 +37,10 @@ public sealed class CharacterMotor : Behaviour
 
     public float footstepVolume = 0.6f;
 
+    /// <summary>A figure this far below where it last stood has fallen out of the world; it is put back on the
+    /// nearest road node (or where it stood, where there are no roads).</summary>
+    public float fallLimit = 40f;
+
     public bool isGrounded { get; private set; } = true;
     public bool isCrouching { get; private set; }
     public float forwardAmount { get; private set; }
@@ -52,6 +56,8 @@ public sealed class CharacterMotor : Behaviour
     private float stepTimer;
     private float jumpLeg = 1f;
     private bool missingBodyReported;
+    private Vector3 lastStood;
+    private bool hasStood;
 
     protected internal override void Awake()
     {
@@ -102,6 +108,16 @@ public sealed class CharacterMotor : Behaviour
         var dir = amount > 1e-4f ? move / move.Length() : Vector3.Zero;
 
         CheckGround();
+        if (isGrounded)
+        {
+            lastStood = transform.position;
+            hasStood = true;
+        }
+        else if (hasStood && transform.position.Y < lastStood.Y - fallLimit)
+        {
+            PutBack();
+            return;
+        }
         UpdateCrouch(crouch);
 
         var pace = amount <= 0.5f
@@ -143,6 +159,28 @@ public sealed class CharacterMotor : Behaviour
             animator.SetBool(OnGroundId, isGrounded);
             animator.SetBool(CrouchId, isCrouching);
         }
+    }
+
+    /// <summary>Onto the road node nearest where the figure last stood, at rest.</summary>
+    private void PutBack()
+    {
+        var to = lastStood;
+        var best = float.MaxValue;
+        foreach (var node in FindObjectsOfType<WaypointNode>())
+        {
+            var d = (node.transform.position - lastStood).LengthSquared();
+            if (d < best)
+            {
+                best = d;
+                to = node.transform.position;
+            }
+        }
+        to += Vector3.UnitY * 0.3f;
+        Log.Info($"{name} fell out of the world and was put back on the road");
+        body!.velocity = Vector3.Zero;
+        body.position = to;
+        transform.position = to;
+        lastStood = to;
     }
 
     private void CheckGround()

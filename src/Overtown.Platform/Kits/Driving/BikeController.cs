@@ -15,6 +15,7 @@ public sealed class BikeController : VehicleController
     public BikeController()
     {
         wheelBase = 1.5f;
+        trackWidth = 0f;
         acceleration = 8f;
         topSpeed = 150f;
         grip = 1.25f;

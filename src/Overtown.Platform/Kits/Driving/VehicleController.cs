@@ -24,6 +24,9 @@ public abstract class VehicleController : Behaviour
 
     public float wheelBase = 2.6f;
 
+    /// <summary>Distance between the left and right wheels; 0 for a single track (a motorbike).</summary>
+    public float trackWidth = 1.6f;
+
     /// <summary>Sideways grip of the tyres, in g: the most the heading and the velocity can be turned.</summary>
     public float grip = 1.15f;
 
@@ -56,6 +59,18 @@ public abstract class VehicleController : Behaviour
 
     /// <summary>The highest kerb or step the wheels ride up; anything higher ahead stops the vehicle.</summary>
     public float stepHeight = 0.3f;
+
+    /// <summary>Roll (either way) past which the body goes over onto its side or roof instead of springing back.</summary>
+    public float tipAngle = 40f;
+
+    /// <summary>A side hit from a body at least half as heavy, faster than this (m/s), starts to roll the body;
+    /// each m/s above it adds <see cref="rollPerSideHit"/> degrees per second of roll.</summary>
+    public float sideHitSpeed = 8f;
+
+    public float rollPerSideHit = 30f;
+
+    /// <summary>Seconds a vehicle lies on its side or roof, nearly still, before it is set back on its wheels.</summary>
+    public float rightingDelay = 2f;
 
     /// <summary>Wheel pivots, spun with speed and scaled with <see cref="wheelRadius"/>.</summary>
     public List<Transform> wheels = new();
@@ -92,6 +107,17 @@ public abstract class VehicleController : Behaviour
     private float roll;
     private float pitchVelocity;
     private float rollVelocity;
+
+    // The ground's slope under the wheels (degrees), followed while on the ground and carried on in the air.
+    private float slopePitch;
+    private float slopeRoll;
+    private float slopePitchRate;
+    private float slopeRollRate;
+
+    // Over on its side or roof: the roll it settles at, how long it has lain there, and the way back up.
+    private float restRoll;
+    private float lyingFor;
+    private float righting;
     private float lastForwardSpeed;
     private bool wasGrounded;
     private readonly List<Vector3> wheelScales = new();
@@ -111,6 +137,15 @@ public abstract class VehicleController : Behaviour
     private bool touchedBody;
 
     public bool isGrounded { get; private set; }
+
+    /// <summary>Gone over onto its side or roof (or being set back on its wheels): it cannot be driven, and is
+    /// not left by its door.</summary>
+    public bool overturned { get; private set; }
+
+    /// <summary>The body's pitch and roll as shown, degrees: the ground's slope, the sway and any roll over.</summary>
+    public float bodyPitch => slopePitch + pitch;
+
+    public float bodyRoll => slopeRoll + roll;
 
     /// <summary>Signed speed along the heading, m/s.</summary>
     public float forwardSpeed { get; private set; }
@@ -199,27 +234,28 @@ public abstract class VehicleController : Behaviour
             return;
         }
         WallMetSinceLastStep(rb, pos);
-        var fwd = transform.forward.Flat().normalized;
-        if (fwd == Vector3.Zero)
+        if (overturned)
         {
-            fwd = Vector3.UnitZ;
+            LieOver(rb, dt);
+            return;
         }
+        var fwd = Heading();
         var right = new Vector3(fwd.Z, 0f, -fwd.X);
 
         // From a step's height above the axle, so the wheels find the top of a kerb they roll onto.
         var reach = Mathf.Max(0f, wheelRadius) + suspensionTravel;
         var lift = Mathf.Max(0f, stepHeight) + 0.05f;
-        isGrounded = KitPhysics.RaycastOthers(transform, pos + Vector3.UnitY * lift, -Vector3.UnitY, reach + lift, groundMask, out var ground);
+        var centre = KitPhysics.RaycastOthers(transform, pos + Vector3.UnitY * lift, -Vector3.UnitY, reach + lift, groundMask, out var ground);
+        var wheelsDown = UnderWheels(lift, reach + lift, out var wheelGround, out var groundPitch, out var groundRoll);
+        var wasOnGround = isGrounded;
+        isGrounded = centre || wheelsDown;
         if (isGrounded)
         {
-            BlockedAbove(rb, pos, ground.point.Y, dt);
-            fwd = transform.forward.Flat().normalized;
-            if (fwd == Vector3.Zero)
-            {
-                fwd = Vector3.UnitZ;
-            }
+            BlockedAbove(rb, pos, centre ? ground.point.Y : wheelGround, dt);
+            fwd = Heading();
             right = new Vector3(fwd.Z, 0f, -fwd.X);
         }
+        FollowSlope(wheelsDown, groundPitch, groundRoll, wasOnGround, dt);
         var v = rb.velocity;
         var vf = Vector3.Dot(v, fwd);
         var vr = Vector3.Dot(v, right);
@@ -229,11 +265,13 @@ public abstract class VehicleController : Behaviour
         if (isGrounded)
         {
             // A stiff spring to wheel height, with this step's gravity taken back out.
-            var targetY = ground.point.Y + Mathf.Max(0f, wheelRadius);
-            // Something threw the body upward (a blast, a ramp): let it fly rather than pin it down.
-            if (vy < 2f)
+            var targetY = (wheelsDown ? wheelGround : ground.point.Y) + Mathf.Max(0f, wheelRadius);
+            // Up or down a slope the body climbs with the road as well as springing to it.
+            var climb = Mathf.Clamp(-vf * MathF.Tan(slopePitch * Mathf.Deg2Rad), -20f, 20f);
+            // Something threw the body upward (a blast, the lip of a ramp): let it fly rather than pin it down.
+            if (vy < 2f + MathF.Max(0f, climb))
             {
-                vy = Mathf.Clamp((targetY - pos.Y) * 12f, -8f, 8f);
+                vy = climb + Mathf.Clamp((targetY - pos.Y) * 12f, -8f, 8f);
                 if (rb.useGravity)
                 {
                     vy -= Physics.gravity.Y * dt;
@@ -274,7 +312,8 @@ public abstract class VehicleController : Behaviour
                 vr = Mathf.MoveTowards(vr, 0f, 6f * dt);
                 currentSteerAngle = 0f;
             }
-            if (MathF.Abs(vy) < 1f)
+            // Only with ground under its middle: a car half over an edge is no place to come back to.
+            if (MathF.Abs(vy) < 1f && centre)
             {
                 safePosition = pos;
                 safeRotation = transform.rotation;
@@ -299,7 +338,16 @@ public abstract class VehicleController : Behaviour
         var onCourse = Vector3.Distance(pos, stepEnd) < 1f;
         if (!touchedBody && onCourse && cut.LengthSquared() > 1f)
         {
-            HitWall(rb, Vector3.Normalize(cut));
+            // A slope the nose has met lifts as much as it holds back: the car drives on up it.
+            var lifted = rb.velocity.Y - velocityBeforeContact.Y;
+            if (lifted > 0.6f * cut.Length())
+            {
+                rb.velocity = new Vector3(velocityBeforeContact.X, rb.velocity.Y, velocityBeforeContact.Z);
+            }
+            else
+            {
+                HitWall(rb, Vector3.Normalize(cut));
+            }
         }
         touchedBody = false;
     }
@@ -358,19 +406,161 @@ public abstract class VehicleController : Behaviour
         wasGrounded = isGrounded;
         var pitchTarget = isGrounded ? -along * pitchPerAcceleration : 0f;
         var rollTarget = isGrounded ? side * rollPerAcceleration : 0f;
-        Spring(ref pitch, ref pitchVelocity, pitchTarget, dt);
-        Spring(ref roll, ref rollVelocity, rollTarget, dt);
+        Spring(ref pitch, ref pitchVelocity, pitchTarget, dt, 12f);
+        // A hard side hit can roll the body past the springs' hold, and then it goes over.
+        Spring(ref roll, ref rollVelocity, rollTarget, dt, 90f);
+        if (MathF.Abs(slopeRoll + roll) > tipAngle)
+        {
+            GoOver();
+        }
         var yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
-        rb.MoveRotation(Quaternion.Euler(pitch, yaw, roll));
+        rb.MoveRotation(Quaternion.Euler(slopePitch + pitch, yaw, slopeRoll + roll));
     }
 
-    /// <summary>A lightly damped spring: the body settles after a bump or two.</summary>
-    private static void Spring(ref float angle, ref float velocity, float target, float dt)
+    /// <summary>A lightly damped spring: the body settles after a bump or two. The sway itself stays within
+    /// <paramref name="hold"/>; a kick beyond it is let through.</summary>
+    private static void Spring(ref float angle, ref float velocity, float target, float dt, float hold)
     {
         const float stiffness = 120f;
         const float damping = 14f;
         velocity += ((target - angle) * stiffness - velocity * damping) * dt;
-        angle = Mathf.Clamp(angle + velocity * dt, -12f, 12f);
+        angle = Mathf.Clamp(angle + velocity * dt, -hold, hold);
+    }
+
+    private Vector3 Heading()
+    {
+        var fwd = transform.forward.Flat();
+        if (fwd.LengthSquared() < 1e-6f)
+        {
+            // Standing on its nose or tail: the heading is where its roof points.
+            fwd = transform.up.Flat();
+        }
+        return fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
+    }
+
+    /// <summary>The ground under the four wheels (two on a single track): its mean height and its slope along and
+    /// across the heading, in degrees. False when no wheel is over anything.</summary>
+    private bool UnderWheels(float lift, float reach, out float height, out float groundPitch, out float groundRoll)
+    {
+        var halfBase = MathF.Max(0.3f, wheelBase * 0.5f);
+        var halfTrack = MathF.Max(0f, trackWidth * 0.5f);
+        var sides = halfTrack > 0f ? 2 : 1;
+        // From high enough that a wheel climbing a steep ramp still starts above its surface.
+        var rise = halfBase * 0.7f;
+        float sum = 0f, front = 0f, rear = 0f, left = 0f, rightSide = 0f;
+        int hits = 0, fronts = 0, rears = 0, lefts = 0, rights = 0;
+        for (var along = -1; along <= 1; along += 2)
+        {
+            for (var k = 0; k < sides; k++)
+            {
+                var across = sides == 1 ? 0f : (k == 0 ? -halfTrack : halfTrack);
+                // The wheel where the body holds it now, so on a slope the lower axle looks lower down.
+                var wheel = transform.TransformPoint(new Vector3(across, 0f, along * halfBase));
+                var from = new Vector3(wheel.X, wheel.Y + lift + rise, wheel.Z);
+                if (!KitPhysics.RaycastOthers(transform, from, -Vector3.UnitY, reach + rise, groundMask, out var hit))
+                {
+                    continue;
+                }
+                var y = hit.point.Y;
+                sum += y;
+                hits++;
+                if (along > 0) { front += y; fronts++; } else { rear += y; rears++; }
+                if (sides == 2)
+                {
+                    if (k == 0) { left += y; lefts++; } else { rightSide += y; rights++; }
+                }
+            }
+        }
+        height = hits > 0 ? sum / hits : 0f;
+        groundPitch = fronts > 0 && rears > 0 ? MathF.Atan2(rear / rears - front / fronts, 2f * halfBase) * Mathf.Rad2Deg : 0f;
+        groundRoll = lefts > 0 && rights > 0 ? MathF.Atan2(rightSide / rights - left / lefts, 2f * halfTrack) * Mathf.Rad2Deg : 0f;
+        return hits > 0;
+    }
+
+    /// <summary>On the ground the body takes the slope under its wheels; in the air it keeps turning as it was
+    /// when it left, and a landing well over on its side sends it over.</summary>
+    private void FollowSlope(bool wheelsDown, float groundPitch, float groundRoll, bool wasOnGround, float dt)
+    {
+        if (wheelsDown)
+        {
+            if (!wasOnGround && MathF.Abs(slopeRoll + roll) > tipAngle)
+            {
+                GoOver();
+                return;
+            }
+            var k = 1f - MathF.Exp(-18f * dt);
+            var p = slopePitch + (groundPitch - slopePitch) * k;
+            var r = slopeRoll + (groundRoll - slopeRoll) * k;
+            slopePitchRate = Mathf.Clamp((p - slopePitch) / dt, -180f, 180f);
+            slopeRollRate = Mathf.Clamp((r - slopeRoll) / dt, -360f, 360f);
+            slopePitch = p;
+            slopeRoll = r;
+            return;
+        }
+        slopePitch = Mathf.Clamp(slopePitch + slopePitchRate * dt, -60f, 60f);
+        slopeRoll += slopeRollRate * dt;
+    }
+
+    /// <summary>Over it goes: it settles on its side, or on its roof if it was already well past the side.</summary>
+    private void GoOver()
+    {
+        var r = Mathf.DeltaAngle(0f, slopeRoll + roll);
+        restRoll = MathF.Abs(r) > 120f ? 180f * MathF.Sign(r) : 90f * MathF.Sign(r == 0f ? 1f : r);
+        overturned = true;
+        lyingFor = 0f;
+        righting = 0f;
+        slopeRoll = r;
+        roll = 0f;
+        rollVelocity = 0f;
+        slopeRollRate = 0f;
+        forwardSpeed = 0f;
+        currentSteerAngle = 0f;
+        yawRate = 0f;
+    }
+
+    /// <summary>On its side or roof the wheels do nothing: it rolls the rest of the way over, scrapes to a stop and,
+    /// once still for a moment, is set back on its wheels.</summary>
+    private void LieOver(Rigidbody rb, float dt)
+    {
+        var fwd = Heading();
+        var yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
+        var v = rb.velocity;
+        var flat = v.Flat();
+        flat = Vector3.MoveTowards(flat, Vector3.Zero, 7f * dt);
+        rb.velocity = new Vector3(flat.X, v.Y, flat.Z);
+        velocityBeforeContact = rb.velocity;
+        stepEnd = rb.position + rb.velocity * dt;
+        UpdateGearbox(0f, 0f);
+        if (righting > 0f)
+        {
+            righting = MathF.Max(0f, righting - dt);
+            slopeRoll = Mathf.MoveTowards(slopeRoll, 0f, 180f / 0.8f * dt);
+            slopePitch = Mathf.MoveTowards(slopePitch, 0f, 90f * dt);
+            if (righting == 0f || slopeRoll == 0f)
+            {
+                overturned = false;
+                slopeRoll = 0f;
+                slopePitch = 0f;
+                pitch = 0f;
+                pitchVelocity = 0f;
+            }
+            rb.MoveRotation(Quaternion.Euler(slopePitch, yaw, slopeRoll));
+            return;
+        }
+        slopeRoll = Mathf.MoveTowards(slopeRoll, restRoll, 240f * dt);
+        slopePitch = Mathf.MoveTowards(slopePitch, 0f, 60f * dt);
+        rb.MoveRotation(Quaternion.Euler(slopePitch, yaw, slopeRoll));
+        lyingFor = v.LengthSquared() < 1f && slopeRoll == restRoll ? lyingFor + dt : 0f;
+        if (lyingFor >= rightingDelay)
+        {
+            // Lifted clear of the ground and turned back onto its wheels.
+            Log.Info($"{name} was set back on its wheels");
+            righting = 0.8f;
+            var up = rb.position + Vector3.UnitY * 1.2f;
+            rb.position = up;
+            transform.position = up;
+            rb.velocity = Vector3.Zero;
+        }
     }
 
     /// <summary>The heading's turn rate from the one the steering asks for: bounded by the tyres' grip, or, with
@@ -398,6 +588,8 @@ public abstract class VehicleController : Behaviour
         rb.rotation = safeRotation;
         transform.SetPositionAndRotation(safePosition + Vector3.UnitY * 0.3f, safeRotation);
         forwardSpeed = 0f;
+        overturned = false;
+        slopePitch = slopeRoll = slopePitchRate = slopeRollRate = 0f;
     }
 
     /// <summary>Against a wall the square-on speed goes, a little of it coming back as a bounce, and a glancing hit
@@ -412,6 +604,7 @@ public abstract class VehicleController : Behaviour
         {
             touchedBody = true;
             KeepThrough(other, other.mass);
+            RolledBy(other, collision.relativeVelocity);
             return;
         }
         var n = collision.GetContact(0).normal.Flat();
@@ -453,6 +646,24 @@ public abstract class VehicleController : Behaviour
             {
                 rb.MoveRotation(Quaternion.Euler(0f, MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg, 0f));
             }
+        }
+    }
+
+    /// <summary>A heavy body driven hard into the side trips the wheels and starts to roll the body away from it.</summary>
+    private void RolledBy(Rigidbody other, Vector3 relative)
+    {
+        if (overturned || other.mass < 0.5f * body!.mass)
+        {
+            return;
+        }
+        var fwd = Heading();
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        var side = Vector3.Dot(relative, right);
+        var over = MathF.Abs(side) - sideHitSpeed;
+        if (over > 0f)
+        {
+            // Struck on the right (the other moving left across it), the right side lifts.
+            rollVelocity -= MathF.Sign(side) * over * rollPerSideHit;
         }
     }
 

@@ -290,6 +290,37 @@ public class TrafficDriverTests
         Assert.True(westmost > -6f, $"it went west to x = {westmost:0.0}");
     }
 
+    [Fact]
+    public void A_car_picking_up_its_road_again_far_from_where_it_was_finds_the_nearest_node_without_allocating()
+    {
+        var loop = new GameLoop();
+        KitFixture.Ground();
+        var nodes = KitFixture.Chain(KitFixture.Rectangle(60f, 40f, 10f), closed: true);
+        var car = KitFixture.CarOnLane(nodes[0], nodes[1]);
+        loop.RunSeconds(2f);
+        var before = car.currentNode;
+
+        var total = 0L;
+        for (var round = 0; round < 3; round++)
+        {
+            // Off the road for a while, then put down across the loop: the route starts again from the nearest node.
+            car.vehicleStatus = VehicleStatus.EmptyOn;
+            loop.RunFrames(2);
+            var across = -car.transform.position with { Y = car.transform.position.Y };
+            car.GetComponent<Rigidbody>()!.position = across;
+            car.transform.position = across;
+            loop.RunFrames(2);
+            car.vehicleStatus = VehicleStatus.AI;
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            loop.RunFrames(2);
+            total += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        Assert.NotEqual(before, car.currentNode);
+        Assert.True((car.currentNode!.transform.position - car.transform.position).Flat().Length() < 12f);
+        Assert.Equal(0L, total);
+    }
+
     [Theory]
     [InlineData(VehicleStatus.EmptyOff, false)]
     [InlineData(VehicleStatus.EmptyOn, true)]

@@ -502,8 +502,10 @@ public sealed class TrafficDriver : Behaviour
     {
         WaypointNode? best = null;
         var bestD = float.PositiveInfinity;
-        foreach (var n in FindObjectsOfType<WaypointNode>())
+        var nodes = WaypointNode.all;
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var n = nodes[i];
             var d = (n.transform.position - pos).LengthSquared();
             if (d < bestD)
             {

@@ -49,6 +49,16 @@ public sealed class WaypointNode : Behaviour
     /// <summary>At a junction: the car crossing it now; others wait short of it.</summary>
     internal TrafficDriver? holder;
 
+    private static readonly PerWorld<List<WaypointNode>?> switchedOn = new();
+
+    /// <summary>Every node switched on in the current world, for a vehicle looking for its road without searching
+    /// the scene.</summary>
+    internal static IReadOnlyList<WaypointNode> all => switchedOn.value ?? (IReadOnlyList<WaypointNode>)Array.Empty<WaypointNode>();
+
+    protected internal override void OnEnable() => (switchedOn.value ??= new List<WaypointNode>()).Add(this);
+
+    protected internal override void OnDisable() => switchedOn.value?.Remove(this);
+
     protected internal override void Awake()
     {
         // A junction authored from one side only still lets traffic turn in from the other.

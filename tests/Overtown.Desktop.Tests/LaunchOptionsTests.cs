@@ -32,6 +32,8 @@ public class LaunchOptionsTests
     [InlineData("--script run.txt --record ./run.txt", "--record and --script name the same file")]
     [InlineData("--web-base file:///tmp", "--web-base needs an http or https address")]
     [InlineData("--web-base localhost", "--web-base needs an http or https address")]
+    [InlineData("--device-memory -5", "--device-memory needs a whole number")]
+    [InlineData("--device-memory 1.5GB", "--device-memory needs a whole number")]
     public void RefusesMistakesWithAReason(string line, string reason)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);

@@ -82,6 +82,15 @@ public sealed class GameSession : IDisposable
         ScreenCapture.folder = folder;
         GameContent.Install();
         WebRequest.baseAddress = options.webBase;
+        Analytics.service = new AnalyticsFile(folder).Append;
+        if (options.deviceOs is not null)
+        {
+            SystemInfo.operatingSystem = options.deviceOs;
+        }
+        if (options.deviceMemory >= 0)
+        {
+            SystemInfo.systemMemorySize = options.deviceMemory;
+        }
         // Volume and display are the player's from the first frame, not from the first city.
         OptionsMenu.ApplyStored();
         var session = new GameSession(options, folder, loop, log, folderLock, recorder);

@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     public string? script;
     public string? record;
     public string? webBase;
+    public string? deviceOs;
+    public int deviceMemory = -1;
     public int seed;
     public bool seedGiven;
 
@@ -34,6 +36,8 @@ public sealed class LaunchOptions
           --record FILE       write the session as a script that replays it (F8 in the window: a bug report)
           --seed N            seed of the game's random numbers (default 0)
           --web-base URL      fetch every web endpoint from under this http(s) address instead (a test server)
+          --device-os TEXT    play as a device with this system description (the ads check it)
+          --device-memory MB  play as a device with this much memory (the ads check it)
           --list-objects      print the start scene's objects and their components, then exit
           --list-scenes       print the registered scenes in build order, then exit
           --fps               show the frame rate in the window and log its average on exit
@@ -65,7 +69,7 @@ public sealed class LaunchOptions
                 case "--help" or "-h" or "-?":
                     o.help = true;
                     break;
-                case "--scene" or "--data-dir" or "--script" or "--record" or "--seed" or "--web-base":
+                case "--scene" or "--data-dir" or "--script" or "--record" or "--seed" or "--web-base" or "--device-os" or "--device-memory":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -108,6 +112,18 @@ public sealed class LaunchOptions
                             return null;
                         }
                         o.webBase = value;
+                    }
+                    else if (a == "--device-os")
+                    {
+                        o.deviceOs = value;
+                    }
+                    else if (a == "--device-memory")
+                    {
+                        if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.deviceMemory))
+                        {
+                            error = $"--device-memory needs a whole number of megabytes, not \"{value}\"";
+                            return null;
+                        }
                     }
                     else if (!int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
                     {

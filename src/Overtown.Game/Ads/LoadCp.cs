@@ -50,7 +50,7 @@ public sealed class LoadCp : Behaviour
         Log.Info("link is " + url);
         if (url is not null && Application.OpenURL(url))
         {
-            AdAnalytics.Report(url);
+            Analytics.LogEvent(url);
         }
     }
 

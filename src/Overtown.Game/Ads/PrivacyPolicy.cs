@@ -1,4 +1,5 @@
 using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
 
 namespace Overtown.Game.Ads;
 
@@ -24,6 +25,7 @@ public sealed class PrivacyPolicy : Behaviour
         {
             Game!.SetActive(true);
         }
+        SecondAdNetwork.SetMetaData("gdpr", "consent", "true");
         Keys.PolicyAgreed.Write(1);
         gameObject.SetActive(false);
     }

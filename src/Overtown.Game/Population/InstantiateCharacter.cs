@@ -258,6 +258,9 @@ public sealed class InstantiateCharacter : Behaviour, IHelicopterMission
         preview = null;
     }
 
+    /// <summary>The garage's watch-video control: a rewarded video that pays its coins, when the ads are up.</summary>
+    public void watchVideo() => Ads.AdCalls.instance?.RewardVideo(Ads.AdCalls.CoinsReward);
+
     public void helicopterMission()
     {
         DestroyPreview();

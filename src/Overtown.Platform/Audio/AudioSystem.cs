@@ -79,14 +79,14 @@ public static class AudioSystem
     /// <summary>Once a frame, after the frame's time is known: the game clock moves on unless the game is held.</summary>
     internal static void BeginFrame()
     {
-        Hold(AudioListener.pause || Time.timeScale < FrozenTimeScale);
+        Hold(AudioListener.pause || Time.timeScale < FrozenTimeScale || Time.suspended);
         if (!state.gameHeld)
         {
             state.gameClock += Time.unscaledDeltaTime;
         }
     }
 
-    internal static void PauseChanged() => Hold(AudioListener.pause || Time.timeScale < FrozenTimeScale);
+    internal static void PauseChanged() => Hold(AudioListener.pause || Time.timeScale < FrozenTimeScale || Time.suspended);
 
     private static void Hold(bool held)
     {

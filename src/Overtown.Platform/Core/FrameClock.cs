@@ -4,6 +4,7 @@ namespace Overtown.Platform;
 internal sealed class FrameClock
 {
     internal float scale = 1f;
+    internal bool suspended;
     internal float frameDelta;
 
     // Sums are kept in double: a float clock loses whole fractions of a 60 Hz frame after an hour or two of
@@ -30,7 +31,7 @@ internal sealed class FrameClock
         frameCount++;
         unscaledDeltaTime = realDelta;
         unscaledSum += realDelta;
-        frameDelta = realDelta * scale;
+        frameDelta = suspended ? 0f : realDelta * scale;
         timeSum += frameDelta;
     }
 

@@ -34,6 +34,14 @@ public static class Time
     public static float realtimeSinceStartup => unscaledTime;
     public static bool inFixedTimeStep => clock.inFixedTimeStep;
 
+    /// <summary>Set while something covers the whole game as the system would (a full-screen ad): game time stands
+    /// still whatever the time scale says, and the scale the game set is untouched for when it ends.</summary>
+    public static bool suspended
+    {
+        get => clock.suspended;
+        set => clock.suspended = value;
+    }
+
     public static float timeScale
     {
         get => clock.scale;

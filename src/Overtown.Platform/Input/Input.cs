@@ -30,6 +30,19 @@ public static class Input
         set => system.lookCaptured = value;
     }
 
+    /// <summary>Set while an overlay covers the game (a full-screen ad): the game sees no keys, pad buttons or
+    /// sticks, only the mouse buttons its controls need; a key still held when it ends stays unseen until let
+    /// go. The overlay reads its own keys with <see cref="GetDeviceKeyDown"/>.</summary>
+    public static bool keysWithheld
+    {
+        get => system.withheld;
+        set => system.withheld = value;
+    }
+
+    /// <summary>A key that went down this frame on a device or in a script, whatever the bindings or an overlay
+    /// withhold.</summary>
+    public static bool GetDeviceKeyDown(KeyCode key) => system.RawDown(key);
+
     /// <summary>The player's bindings and look options for this world.</summary>
     public static InputBindings bindings => system.bindings;
 

@@ -28,6 +28,10 @@ internal sealed class InputSystem
 
     internal InputFrame frame = new();
     internal bool lookCaptured;
+    internal bool withheld;
+    // Keys held while the game could not see them stay unseen until let go, so the press that ended a
+    // controls page or closed an overlay does not act a frame later.
+    private readonly bool[] swallowed = new bool[InputFrame.KeyCount];
     private bool[] previous = new bool[InputFrame.KeyCount];
     private readonly bool[] previousRaw = new bool[InputFrame.KeyCount];
     private readonly bool[] previousPads = new bool[InputFrame.PadCount];
@@ -73,11 +77,7 @@ internal sealed class InputSystem
             }
         }
 
-        if (bindings.capturing)
-        {
-            // The key being bound must not also act in the game; the page reads the raw keys.
-            Array.Clear(frame.keys);
-        }
+        Withhold();
         anyHeld = false;
         anyPressed = false;
         var keys = frame.keys;
@@ -100,6 +100,37 @@ internal sealed class InputSystem
         {
             b.wasHeld = b.held;
             b.held = b.wanted;
+        }
+    }
+
+    /// <summary>A controls page waiting for a key takes every key (it reads the raw ones); an overlay takes the
+    /// keyboard, the pad and the sticks but leaves the mouse buttons to its own controls.</summary>
+    private void Withhold()
+    {
+        var all = bindings.capturing;
+        var overlay = withheld && !all;
+        var keys = frame.keys;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var mouse = i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2;
+            if (all || (overlay && !mouse))
+            {
+                swallowed[i] |= keys[i];
+            }
+            else if (!keys[i])
+            {
+                swallowed[i] = false;
+            }
+            if (swallowed[i] || (overlay && !mouse))
+            {
+                keys[i] = false;
+            }
+        }
+        if (all || overlay)
+        {
+            frame.axes.Clear();
+            frame.lookDelta = Vector2.Zero;
+            frame.scrollDelta = Vector2.Zero;
         }
     }
 
@@ -131,6 +162,12 @@ internal sealed class InputSystem
         }
         key = KeyCode.None;
         return false;
+    }
+
+    internal bool RawDown(KeyCode key)
+    {
+        var i = (int)key;
+        return i > 0 && i < frame.rawKeys.Length && frame.rawKeys[i] && !previousRaw[i];
     }
 
     internal bool TryPressedPad(out PadButton button)

@@ -136,7 +136,7 @@ public sealed class PromotionTests : IDisposable
         var opened = new List<string>();
         var reported = new List<string>();
         Application.urlOpener = opened.Add;
-        AdAnalytics.service = reported.Add;
+        Analytics.service = reported.Add;
         loop.RunFrames(1);
 
         Assert.True(tiles[0].YourRawImage!.enabled);
@@ -161,6 +161,7 @@ public sealed class PromotionTests : IDisposable
         loop.RunFrames(1);
         Assert.True(game.activeSelf);
         Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal("true", Overtown.Platform.Kits.SecondAdNetwork.GetMetaData("gdpr", "consent"));
     }
 
     [Fact]

@@ -424,7 +424,8 @@ public static class CityHud
         Button(t, "Store Back", "BACK", BottomLeft, new Vector2(20f, 20f), new Vector2(160f, 70f), hud.ExitStore);
         // The car buttons of the garage are the player set-up's; they go under this row.
         var row = Container(t, "Store Cars");
-        row.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, 30f), new Vector2(900f, 90f));
+        // Above the ad banner at the foot of the screen.
+        row.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, 96f), new Vector2(900f, 90f));
         var cam = FindInScene(scene, "Garage Camera");
         if (cam is not null)
         {

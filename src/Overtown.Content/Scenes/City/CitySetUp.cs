@@ -1,3 +1,4 @@
+using Overtown.Content.Scenes.Menu;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
 using Overtown.Game.Population;
@@ -150,5 +151,6 @@ public static class CitySetUp
         });
         setUp.Buy.SetActive(false);
         setUp.Select.SetActive(false);
+        MenuAds.WatchVideo(store, setUp.watchVideo);
     }
 }

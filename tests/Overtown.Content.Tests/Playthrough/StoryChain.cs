@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes;
 using Overtown.Content.Scenes.City;
 using Overtown.Content.Scenes.Interiors;
+using Overtown.Content.Scenes.Menu;
 using Overtown.Content.Story;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
@@ -26,6 +27,8 @@ internal static class StoryChain
         }),
         new("a new game opens the slides", p =>
         {
+            // The first launch asks for agreement to the privacy policy over the whole menu.
+            p.Click(MenuAds.AgreeButton);
             p.Click("New Game");
             p.UntilScene(SceneNames.Intro, 10f);
             p.UntilShown("Slide Picture 0", 2f);

@@ -124,6 +124,16 @@ internal sealed class StoryPlayer
     private T Fail<T>(string what) =>
         throw new PlaythroughFailed($"stage \"{stage}\" at {gameSeconds:0.0} s of play: {what}\n{ContentFixture.Errors()}");
 
+    /// <summary>An answered call or a pause may bring up an ad over the game: the player closes it with Escape.</summary>
+    public void CloseTheAd()
+    {
+        if (AdRuntime.existing?.screen.showing == true)
+        {
+            Press(KeyCode.Escape);
+            Check(!AdRuntime.existing.screen.showing, "Escape did not close the ad");
+        }
+    }
+
     /// <summary>The phone rings, the player answers and reads the talk to its end with NEXT, and sees the level
     /// started: its lines, then the route guide pointing at its destination.</summary>
     public void AnswerTheCall(int level, float ringsWithin)
@@ -132,6 +142,7 @@ internal sealed class StoryPlayer
         var director = GameManagerLevels.instance!;
         Check(director.phoneCallTitle!.text == LevelStory.levels[level].caller, $"the caller is \"{director.phoneCallTitle.text}\"");
         Click(CityStory.AcceptButton);
+        CloseTheAd();
         var screen = GameObject.Find(CityStory.ConversationScreen) ?? Fail<GameObject>("no conversation after answering");
         var line = screen.GetComponentInChildren<Text>()!;
         var read = new List<string> { line.text };

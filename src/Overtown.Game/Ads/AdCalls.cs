@@ -433,33 +433,9 @@ public class AdCalls : Behaviour, ISecondNetworkLoadListener, ISecondNetworkShow
         }
     }
 
-    public void OnSecondNetworkAdLoaded(string placementId)
-    {
-        if (placementId == _adUnitIdRewarded)
-        {
-            secondNetworkRewardedLoaded = true;
-            Log.Info("secondNetworkRewardedLoaded " + secondNetworkRewardedLoaded);
-        }
-        else if (placementId == _adUnitIdInterstitial)
-        {
-            secondNetworkInterstitialLoaded = true;
-            Log.Info("secondNetworkInterstitialLoaded " + secondNetworkInterstitialLoaded);
-        }
-    }
+    public void OnSecondNetworkAdLoaded(string placementId) => SecondNetworkLoaded(placementId, true);
 
-    public void OnSecondNetworkAdFailedToLoad(string placementId, string error, string message)
-    {
-        if (placementId == _adUnitIdRewarded)
-        {
-            secondNetworkRewardedLoaded = false;
-            Log.Info("secondNetworkRewardedLoaded " + secondNetworkRewardedLoaded);
-        }
-        else if (placementId == _adUnitIdInterstitial)
-        {
-            secondNetworkInterstitialLoaded = false;
-            Log.Info("secondNetworkInterstitialLoaded " + secondNetworkInterstitialLoaded);
-        }
-    }
+    public void OnSecondNetworkAdFailedToLoad(string placementId, string error, string message) => SecondNetworkLoaded(placementId, false);
 
     public void OnSecondNetworkShowFailure(string placementId, string error, string message) => SecondAdNetwork.Load(placementId, this);
 
@@ -477,6 +453,20 @@ public class AdCalls : Behaviour, ISecondNetworkLoadListener, ISecondNetworkShow
         {
             RewardUser();
             SecondAdNetwork.Load(_adUnitIdRewarded, this);
+        }
+    }
+
+    private void SecondNetworkLoaded(string placementId, bool loaded)
+    {
+        if (placementId == _adUnitIdRewarded)
+        {
+            secondNetworkRewardedLoaded = loaded;
+            Log.Info("secondNetworkRewardedLoaded " + loaded);
+        }
+        else if (placementId == _adUnitIdInterstitial)
+        {
+            secondNetworkInterstitialLoaded = loaded;
+            Log.Info("secondNetworkInterstitialLoaded " + loaded);
         }
     }
 

@@ -21,14 +21,15 @@ internal static class StoryChain
     [
         new("splash to the main menu", p =>
         {
+            // The first launch asks for agreement to the privacy policy before anything else.
+            p.UntilShown(MenuAds.AgreeButton, 2f);
+            p.Click(MenuAds.AgreeButton);
             p.UntilScene(SceneNames.MainMenu, 15f);
             p.Frames(2);
             p.Check(EngineObject.FindObjectOfType<MainMenu>()!.moneyText!.text == "$0", "a fresh wallet is not $0");
         }),
         new("a new game opens the slides", p =>
         {
-            // The first launch asks for agreement to the privacy policy over the whole menu.
-            p.Click(MenuAds.AgreeButton);
             p.Click("New Game");
             p.UntilScene(SceneNames.Intro, 10f);
             p.UntilShown("Slide Picture 0", 2f);

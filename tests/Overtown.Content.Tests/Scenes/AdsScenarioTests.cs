@@ -14,6 +14,7 @@ public class AdsScenarioTests
     private static GameLoop ThroughTheSplash()
     {
         var loop = Start();
+        Keys.PolicyAgreed.Write(1);
         SystemInfo.systemMemorySize = 8192;
         AdNetworkSettings.current.loadSeconds = 0.2f;
         SceneManager.LoadSceneNow(SceneNames.Splash);
@@ -25,27 +26,41 @@ public class AdsScenarioTests
         return loop;
     }
 
-    [Fact]
-    public void The_menu_asks_once_and_nothing_under_the_question_can_be_pressed()
+    /// <summary>A later day in the city, reached from the splash, so the splash's orchestrator is up.</summary>
+    private static GameLoop IntoTheCity()
     {
         var loop = ThroughTheSplash();
+        Keys.FirstTime.Write(2);
+        Keys.Tutorial.Write(2);
+        SceneManager.LoadSceneNow(SceneNames.City);
+        loop.RunSeconds(1f);
+        return loop;
+    }
+
+    [Fact]
+    public void The_first_launch_waits_for_agreement_before_any_ad_network_starts_and_asks_only_once()
+    {
+        var loop = Start();
         var input = Hands();
-        loop.RunFrames(2);
+        SceneManager.LoadSceneNow(SceneNames.Splash);
+        loop.RunSeconds(6f);
+        Assert.Equal(SceneNames.Splash, SceneManager.GetActiveScene().name);
         Assert.True(GameObject.Find(MenuAds.ConsentPanel).Exists());
-        Assert.False(GameObject.Find(MenuAds.MenuAdsGroup).Exists());
-        ClickAt(loop, input, CentreOf("New Game"));
-        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.False(FirstAdNetwork.isInitialized);
 
         ClickOn(loop, input, MenuAds.AgreeButton);
         Assert.Equal(1, Keys.PolicyAgreed.Read());
         Assert.Equal("true", SecondAdNetwork.GetMetaData("gdpr", "consent"));
         Assert.False(GameObject.Find(MenuAds.ConsentPanel).Exists());
-        Assert.True(loop.RunUntil(() => GameObject.Find("Native Ad Label").Exists(), 2f), "the native ad never came");
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.MainMenu, 6f));
+        Assert.True(FirstAdNetwork.isInitialized);
+        Assert.True(loop.RunUntil(() => GameObject.Find("Native Ad Label").Exists(), 3f), "the native ad never came");
 
-        // The next visit to the menu passes the question in its first frame.
-        SceneManager.LoadSceneNow(SceneNames.MainMenu);
+        // The next launch passes the question in its first frame.
+        SceneManager.LoadSceneNow(SceneNames.Splash);
         loop.RunFrames(1);
         Assert.False(GameObject.Find(MenuAds.ConsentPanel).Exists());
+        Assert.True(GameObject.Find("Splash").Exists());
         Assert.Same(cpManager.instance, EngineObject.FindObjectOfType<cpManager>());
         Assert.Empty(Errors());
     }
@@ -53,12 +68,7 @@ public class AdsScenarioTests
     [Fact]
     public void Ads_at_pause_and_at_a_call_close_with_escape_and_lock_up_nothing()
     {
-        var loop = ThroughTheSplash();
-        Keys.PolicyAgreed.Write(1);
-        Keys.FirstTime.Write(2);
-        Keys.Tutorial.Write(2);
-        SceneManager.LoadSceneNow(SceneNames.City);
-        loop.RunSeconds(1f);
+        var loop = IntoTheCity();
         var input = Hands();
         var screen = AdRuntime.current.screen;
 
@@ -90,11 +100,7 @@ public class AdsScenarioTests
     [Fact]
     public void The_garage_video_pays_500_when_watched_and_nothing_when_skipped()
     {
-        var loop = ThroughTheSplash();
-        Keys.FirstTime.Write(2);
-        Keys.Tutorial.Write(2);
-        SceneManager.LoadSceneNow(SceneNames.City);
-        loop.RunSeconds(1f);
+        var loop = IntoTheCity();
         var before = Keys.Currency.Read();
         var input = Hands();
         EngineObject.FindObjectOfType<GameUI>()!.ShowStore();

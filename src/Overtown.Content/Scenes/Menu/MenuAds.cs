@@ -3,9 +3,9 @@ using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes.Menu;
 
-/// <summary>The ads and promotion of the start-up scenes: the orchestrator and the promotion service brought up by
-/// the splash, the consent panel, the native ad icon and the promotion tiles of the main menu, and the garage's
-/// watch-video control.</summary>
+/// <summary>The ads and promotion of the start-up scenes: the consent panel, the orchestrator and the promotion
+/// service brought up by the splash, the native ad icon and the promotion tiles of the main menu, and the
+/// garage's watch-video control.</summary>
 public static class MenuAds
 {
     public const string AdsObject = "Ads";
@@ -28,15 +28,18 @@ public static class MenuAds
         new("The Grand Hotel", "A room above the city lights, with a view of it all.", new Color(0.14f, 0.1f, 0.18f), new Color(0.95f, 0.8f, 0.5f)),
     ];
 
-    /// <summary>The splash's ad orchestrator, switched off until the splash brings it up, and the promotion service.</summary>
-    public static GameObject SplashAds()
+    /// <summary>The splash's sequence, the ad orchestrator it brings up and the promotion service; on a first
+    /// launch the consent panel holds the sequence back until the player has agreed.</summary>
+    public static void Splash(Transform canvas)
     {
         var ads = new GameObject(AdsObject);
         var calls = ads.AddComponent<AdCalls>();
         calls.cards = Cards();
         ads.SetActive(false);
         PromotionService();
-        return ads;
+        var sequence = new GameObject("Splash");
+        sequence.AddComponent<SplashPanel>().adsScript = ads;
+        Consent(canvas, sequence);
     }
 
     /// <summary>The promotion service with the maker's other games; a copy in a later scene removes itself.</summary>
@@ -55,9 +58,9 @@ public static class MenuAds
         ImageUrl = $"{cpManager.DefaultBase}/promo/{path}/picture.png",
     };
 
-    /// <summary>The main menu's ads: the native icon and the more-games control (shown once consent is given),
-    /// the promotion panel and, above everything, the consent panel.</summary>
-    public static void MainMenu(Transform canvas)
+    /// <summary>The main menu's ads: the native icon, the more-games control (returned, for the menu's keys) and
+    /// the promotion panel.</summary>
+    public static Button MainMenu(Transform canvas)
     {
         PromotionService();
         var group = MenuUi.Element(canvas, MenuAdsGroup, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
@@ -75,9 +78,8 @@ public static class MenuAds
         var panel = Promotion(canvas);
         var promo = group.AddComponent<CrossPromotion>();
         promo.AdsArray.Add(panel);
-        MenuUi.Button(g, "More Games", "More games", new Vector2(0f, 0.5f), new Vector2(80f, -240f), new Vector2(320f, 64f), promo.CallCrossPromoAd);
-
-        Consent(canvas, group);
+        // Under the menu's column, clear of the banner at the foot of the screen.
+        return MenuUi.Button(g, "More Games", "More games", new Vector2(0f, 0.5f), new Vector2(80f, -276f), new Vector2(300f, 56f), promo.CallCrossPromoAd);
     }
 
     /// <summary>The maker's other games, a tile each: hidden until its picture has arrived.</summary>
@@ -103,33 +105,36 @@ public static class MenuAds
             var frame = MenuUi.Label(tile.transform, "Promotion Play " + i, "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(270f, 30f), 22);
             frame.color = MenuUi.AccentColour;
         }
-        MenuUi.Button(p, "Promotion Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 56f), () => panel.SetActive(false));
+        var back = MenuUi.Button(p, "Promotion Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 56f), () => panel.SetActive(false));
+        var keys = panel.AddComponent<MenuKeys>();
+        keys.buttons.Add(back);
+        keys.back = back;
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>Asked once per install; agreeing shows <paramref name="game"/>. It lies over the whole menu, so
-    /// nothing under it can be pressed before the player has answered.</summary>
+    /// <summary>Asked once per install, before any ad network starts; agreeing shows <paramref name="game"/>.</summary>
     private static void Consent(Transform canvas, GameObject game)
     {
-        var holder = MenuUi.Canvas("Privacy Canvas", 60);
-        var panel = MenuUi.Element(holder.transform, ConsentPanel, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
+        var panel = MenuUi.Element(canvas, ConsentPanel, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
         panel.GetComponent<RectTransform>()!.Stretch();
         panel.AddComponent<Image>().color = Shade;
         var box = MenuUi.Panel(panel.transform, "Privacy Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 400f), MenuUi.PanelColour);
         var b = box.transform;
         var top = new Vector2(0.5f, 1f);
         MenuUi.Label(b, "Privacy Title", "Before you play", top, new Vector2(0f, -30f), new Vector2(700f, 50f), 36).color = MenuUi.AccentColour;
-        MenuUi.Label(b, "Privacy Text", "Overtown shows ads between plays: cards of the city's own venues and jobs.", top, new Vector2(0f, -100f), new Vector2(700f, 32f), 22);
+        MenuUi.Label(b, "Privacy Text", "Overtown shows ads between plays: cards of the city's own venues.", top, new Vector2(0f, -100f), new Vector2(700f, 32f), 22);
         MenuUi.Label(b, "Privacy Text 2", "Agree to the privacy policy to go on. We ask only once.", top, new Vector2(0f, -140f), new Vector2(700f, 32f), 22);
         var policy = panel.AddComponent<PrivacyPolicy>();
         policy.Game = game;
         var bottom = new Vector2(0.5f, 0f);
         var size = new Vector2(220f, 60f);
-        MenuUi.Button(b, AgreeButton, "AGREE", bottom, new Vector2(0f, 110f), new Vector2(460f, 64f), policy.OnClickContinueButton);
-        MenuUi.Button(b, "Privacy Policy", "Privacy policy", bottom, new Vector2(-120f, 30f), size, policy.OnClickPrivayButton);
-        MenuUi.Button(b, "Privacy Quit", "Quit", bottom, new Vector2(120f, 30f), size, policy.OnClickQuitButton);
-        // Switched on once agreed: until then the ads of the menu stay away.
+        // The arrows and Enter answer it too.
+        var keys = panel.AddComponent<MenuKeys>();
+        keys.buttons.Add(MenuUi.Button(b, AgreeButton, "AGREE", bottom, new Vector2(0f, 110f), new Vector2(460f, 64f), policy.OnClickContinueButton));
+        keys.buttons.Add(MenuUi.Button(b, "Privacy Policy", "Privacy policy", bottom, new Vector2(-120f, 30f), size, policy.OnClickPrivayButton));
+        keys.buttons.Add(MenuUi.Button(b, "Privacy Quit", "Quit", bottom, new Vector2(120f, 30f), size, policy.OnClickQuitButton));
+        // Switched on once agreed: until then the splash waits and no ad network starts.
         game.SetActive(false);
     }
 

@@ -1,5 +1,4 @@
 using Overtown.Content.Scenes.City;
-using Overtown.Game.Ads;
 using Overtown.Game.Flow;
 using Overtown.Platform.Kits;
 
@@ -25,7 +24,7 @@ public static class MenuScenes
         var canvas = MenuUi.Canvas("Splash Canvas").transform;
         MenuUi.Label(canvas, "Logo", "OVERTOWN", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 140f), 96).color = MenuUi.AccentColour;
         MenuUi.Label(canvas, "Tagline", "a city that never sits still", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(900f, 50f), 28);
-        new GameObject("Splash").AddComponent<SplashPanel>().adsScript = MenuAds.SplashAds();
+        MenuAds.Splash(canvas);
     }
 
     public static void BuildMainMenu()
@@ -84,7 +83,7 @@ public static class MenuScenes
         menu.optionsPanel = panel;
         // Closed from the first drawn frame on, not only once the menu has started.
         panel.SetActive(false);
-        MenuAds.MainMenu(canvas);
+        keys.buttons.Add(MenuAds.MainMenu(canvas));
     }
 
     /// <summary>The saved games, one line a slot; a slot that holds a save goes back to the point it was saved at.</summary>

@@ -33,6 +33,9 @@ public sealed class InputBindings
 
     public IReadOnlyList<InputAction> actions => defined;
 
+    /// <summary>A key no action may take: it stays the window's (a screenshot, full screen).</summary>
+    internal bool IsReserved(int key) => reserved.Contains((KeyCode)key);
+
     /// <summary>Installs the game's actions, with keys no action may take (the window's own), and reads what the
     /// player has stored.</summary>
     public void Define(IReadOnlyList<InputAction> list, IEnumerable<KeyCode>? reservedKeys = null)

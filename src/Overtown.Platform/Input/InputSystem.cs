@@ -104,7 +104,8 @@ internal sealed class InputSystem
     }
 
     /// <summary>A controls page waiting for a key takes every key (it reads the raw ones); an overlay takes the
-    /// keyboard, the pad and the sticks but leaves the mouse buttons to its own controls.</summary>
+    /// keyboard, the pad and the sticks but leaves the mouse buttons to its own controls and the window's keys
+    /// to the window.</summary>
     private void Withhold()
     {
         var all = bindings.capturing;
@@ -112,7 +113,8 @@ internal sealed class InputSystem
         var keys = frame.keys;
         for (var i = 1; i < keys.Length; i++)
         {
-            var mouse = i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2;
+            // The mouse works the overlay's own controls; the window's keys (a screenshot) still work over it.
+            var mouse = (i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2) || (keys[i] && bindings.IsReserved(i));
             if (all || (overlay && !mouse))
             {
                 swallowed[i] |= keys[i];

@@ -111,6 +111,8 @@ internal static class StoryChain
         {
             p.UntilShown(CityStory.CallPanel, GameManagerLevels.FirstCallDelay + 5f);
             p.Tap(KeyCode.Escape);
+            // Pausing brings up an ad over the pause panel; Escape closes the ad and leaves the pause.
+            p.CloseTheAd();
             p.Check(Time.timeScale == 0f && StoryPlayer.Shown("Pause Panel"), "Escape did not pause over the ringing phone");
             p.Run(2f);
             p.Tap(KeyCode.Escape);

@@ -470,4 +470,30 @@ public class HandlingTests(ITestOutputHelper output)
         Assert.True(walker.GetComponent<CharacterMotor>()!.isGrounded);
         Assert.Contains(Log.Entries, e => e.message.Contains("put back on the road"));
     }
+
+    [Theory]
+    [InlineData(12f, false)]
+    [InlineData(30f, true)]
+    public void A_heavy_body_driven_into_the_side_rolls_the_car_over_only_when_it_is_fast(float speed, bool over)
+    {
+        var track = new Track();
+        var car = track.Car(Open);
+        // A lorry-weight block coming at the car's left side (it faces +x, so its left is +z).
+        var block = new GameObject("test block");
+        block.transform.position = car.transform.position + new Vector3(0f, 0.8f, 5f);
+        block.AddComponent<BoxCollider>().size = new Vector3(4f, 1.6f, 2f);
+        var body = block.AddComponent<Rigidbody>();
+        body.mass = 3000f;
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        body.velocity = new Vector3(0f, 0f, -speed);
+        var most = 0f;
+        track.Until(() =>
+        {
+            most = MathF.Max(most, MathF.Abs(car.bodyRoll));
+            return car.overturned;
+        }, 2f);
+        output.WriteLine($"side hit at {speed * 3.6f:0} km/h: roll up to {most:0} deg, over: {car.overturned}");
+        Assert.Equal(over, car.overturned);
+    }
 }

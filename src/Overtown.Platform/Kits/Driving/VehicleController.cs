@@ -67,7 +67,7 @@ public abstract class VehicleController : Behaviour
     /// each m/s above it adds <see cref="rollPerSideHit"/> degrees per second of roll.</summary>
     public float sideHitSpeed = 8f;
 
-    public float rollPerSideHit = 30f;
+    public float rollPerSideHit = 60f;
 
     /// <summary>Seconds a vehicle lies on its side or roof, nearly still, before it is set back on its wheels.</summary>
     public float rightingDelay = 2f;

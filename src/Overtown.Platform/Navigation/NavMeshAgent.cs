@@ -113,8 +113,21 @@ public sealed class NavMeshAgent : Behaviour
         get => simPosition + new Vector3(0f, baseOffset, 0f);
         set
         {
+            // Set every frame by whatever drives the figure; only a jump off the planned corridor asks for a new
+            // path, as when the object itself is moved.
             Place(value);
-            repathWanted = hasTarget;
+            if (poly >= 0 && hasTarget)
+            {
+                NoteCorridor(poly);
+                if (corner > 0)
+                {
+                    SkipPassedCorners();
+                }
+            }
+            else
+            {
+                repathWanted = hasTarget;
+            }
         }
     }
 
@@ -283,8 +296,12 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void Nudge(Vector3 offset) => simPosition += offset;
 
+    /// <summary>Paths planned so far.</summary>
+    internal int plans;
+
     private bool Plan()
     {
+        plans++;
         repathWanted = false;
         repathTimer = MinRepathInterval;
         var status = world.navigation.FindPathFrom(poly, simPosition, target, areaMask, route);

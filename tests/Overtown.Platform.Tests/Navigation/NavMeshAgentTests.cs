@@ -105,6 +105,32 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Nudging_the_next_position_along_the_way_keeps_the_path_and_a_jump_off_it_plans_again()
+    {
+        var loop = LBlockLoop();
+        var agent = NavFixtures.Agent(new Vector3(5, 0, 5));
+        agent.updatePosition = false;
+        agent.SetDestination(new Vector3(5, 0, 15));
+        var planned = agent.plans;
+        for (var i = 0; i < 60; i++)
+        {
+            // What a figure's own motion does every frame: the agent is put a little further along.
+            agent.nextPosition += agent.desiredVelocity * (0.2f / 60f);
+            loop.RunFrames(1);
+        }
+        Assert.Equal(planned, agent.plans);
+
+        // Onto the far side of the block, off the planned corridor.
+        agent.nextPosition = new Vector3(35, 0, 15);
+        loop.RunFrames(30);
+        Assert.Equal(planned + 1, agent.plans);
+        agent.updatePosition = true;
+        agent.transform.position = agent.nextPosition;
+        loop.RunUntil(() => agent.remainingDistance < 1e-3f && agent.velocity == Vector3.Zero, 30f);
+        NavFixtures.AssertNear(new Vector3(5, 0, 15), agent.transform.position);
+    }
+
+    [Fact]
     public void An_agent_moved_by_someone_else_carries_on_from_there()
     {
         var loop = LBlockLoop();

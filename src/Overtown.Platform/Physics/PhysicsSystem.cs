@@ -102,11 +102,11 @@ internal sealed class PhysicsSystem
         broadPhase.FindCandidates();
         solver.Solve();
         WriteBack();
+        RecordDrawPoses();
         volumes.IndexBodies();
         events.Collect(solver);
         solver.Forget();
         events.Dispatch();
-        RecordDrawPoses();
     }
 
     /// <summary>Before a step's FixedUpdate: where each body starts from, moved by whatever ran since the last
@@ -118,22 +118,41 @@ internal sealed class PhysicsSystem
         {
             var rb = active[i];
             var t = rb.transform;
-            rb.drawFromPosition = t.position;
-            rb.drawFromRotation = t.rotation;
+            if (rb.drawToStep == steps - 1 && t.version == rb.drawVersion)
+            {
+                // Untouched since the last step ended: no need to work its pose out again.
+                rb.drawFromPosition = rb.drawToPosition;
+                rb.drawFromRotation = rb.drawToRotation;
+            }
+            else
+            {
+                rb.drawFromPosition = t.position;
+                rb.drawFromRotation = t.rotation;
+            }
             rb.drawFromStep = steps;
         }
     }
 
+    /// <summary>After the step: the pose each body was left at, as the step wrote it (a kinematic body stays where
+    /// the step found it). A handler of the step's events that moves a body changes its version, and the body is
+    /// then drawn where it is.</summary>
     private void RecordDrawPoses()
     {
         for (var i = 0; i < active.Count; i++)
         {
             var rb = active[i];
-            var t = rb.transform;
-            rb.drawToPosition = t.position;
-            rb.drawToRotation = t.rotation;
+            if (rb.isKinematic)
+            {
+                rb.drawToPosition = rb.stepStart;
+                rb.drawToRotation = rb.stepStartRotation;
+            }
+            else
+            {
+                rb.drawToPosition = rb.solvedPosition;
+                rb.drawToRotation = rb.solvedRotation;
+            }
             rb.drawToStep = steps;
-            rb.drawVersion = t.version;
+            rb.drawVersion = rb.transform.version;
         }
     }
 

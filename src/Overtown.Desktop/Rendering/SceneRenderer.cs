@@ -29,8 +29,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
     private int frameNumber;
-    private int pendingVertices;
-    private const int FlushEvery = 12000;
     private Vector3 eyePosition;
     private float pixelsPerUnitAtOne = 600f;
     private float orthographicPixels;
@@ -242,7 +240,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             SetLook(Color.white, b.texture, Vector2.One, b.emissive);
             Raylib.DrawMesh(batchMeshes[order[k]][level].mesh, material, Matrix4x4.Identity);
             drawnLastFrame += b.members.Count;
-            Submitted(b.levels[level].vertexCount);
         }
     }
 
@@ -412,21 +409,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         SetLook(Color.white, null, Vector2.One, glowing);
-        Submitted(stream.vertexCount);
         stream.Flush(material);
-    }
-
-    /// <summary>Counts corners sent to the GPU and flushes every so many, so a software rasteriser (the
-    /// usual case under Xvfb) draws the first part of the frame while the rest is still being set up,
-    /// instead of all of it after the frame has been handed over.</summary>
-    private void Submitted(int vertices)
-    {
-        pendingVertices += vertices;
-        if (pendingVertices >= FlushEvery)
-        {
-            pendingVertices = 0;
-            NativeGl.Flush();
-        }
     }
 
     /// <summary>The sky as colour bands from the horizon line up, with a glow where the sun is: vertex colours

@@ -469,20 +469,30 @@ public static class CityScene
         var result = new List<PlanRect>();
         // Runs still open from the row below, by their span; they grow upward while the next row has the same run.
         var open = new Dictionary<(int, int), int>();
+        var band = new List<PlanRect>();
         for (var row = 0; row < z.Length - 1; row++)
         {
             var cz = (z[row] + z[row + 1]) * 0.5f;
+            // Only the covers crossing this row can cover its cells.
+            band.Clear();
+            foreach (var r in covers)
+            {
+                if (cz >= r.minZ && cz <= r.maxZ)
+                {
+                    band.Add(r);
+                }
+            }
             var next = new Dictionary<(int, int), int>();
             var col = 0;
             while (col < x.Length - 1)
             {
-                if (Covered((x[col] + x[col + 1]) * 0.5f, cz, covers))
+                if (Covered((x[col] + x[col + 1]) * 0.5f, cz, band))
                 {
                     col++;
                     continue;
                 }
                 var start = col;
-                while (col < x.Length - 1 && !Covered((x[col] + x[col + 1]) * 0.5f, cz, covers))
+                while (col < x.Length - 1 && !Covered((x[col] + x[col + 1]) * 0.5f, cz, band))
                 {
                     col++;
                 }

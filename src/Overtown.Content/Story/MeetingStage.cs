@@ -111,7 +111,8 @@ public sealed class MeetingStage
         mark.transform.position = NavMesh.SamplePosition(at, out var hit, 80f, NavMesh.AllAreas) ? hit.position : at;
         var volume = mark.AddComponent<BoxCollider>();
         volume.isTrigger = true;
-        volume.size = new Vector3(3f, 3f, 3f);
+        // Wide enough that a car pulled up on the mark reaches it, small enough to be walked into on purpose.
+        volume.size = new Vector3(4f, 3f, 4f);
         volume.center = new Vector3(0f, 1.5f, 0f);
         var beacon = new GameObject("Beacon");
         beacon.transform.SetParent(mark.transform, false);

@@ -12,9 +12,6 @@ namespace Overtown.Content.Story;
 /// the director switches on the current one) and the place the route leads to once its call is answered.</summary>
 public static class StoryLevels
 {
-    public const string WarningName = "On Foot Warning";
-    public const string PlaceTitleName = "Place Title";
-
     /// <summary>Seconds a talk line stays up in the street meetings.</summary>
     public const float LineSeconds = 3f;
 
@@ -118,7 +115,6 @@ public static class StoryLevels
     {
         var canvas = MenuUi.Canvas($"Level {level} Warning", 16).gameObject;
         canvas.transform.SetParent(parent, false);
-        canvas.name = WarningName;
         var box = MenuUi.Panel(canvas.transform, "Warning Box", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(640f, 80f), MenuUi.PanelColour);
         box.raycastTarget = false;
         MenuUi.Label(box.transform, "Warning Text", "Leave the car. This meeting happens on foot.", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f), 26, TextAnchor.MiddleCenter, MenuUi.AccentColour);
@@ -132,7 +128,6 @@ public static class StoryLevels
     {
         var canvas = MenuUi.Canvas($"Level {level} Place", 16).gameObject;
         canvas.transform.SetParent(parent, false);
-        canvas.name = PlaceTitleName;
         MenuUi.Label(canvas.transform, "Place Name", place, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(480f, 50f), 30, TextAnchor.MiddleLeft, MenuUi.AccentColour);
         canvas.SetActive(false);
         // Only for the start of the scene.

@@ -56,6 +56,40 @@ public class StoryLevelScenarioTests
     }
 
     [Fact]
+    public void Pulling_up_on_a_meeting_in_a_car_warns_and_getting_out_there_starts_it()
+    {
+        var loop = LaterDayInCity(1);
+        var keys = Hands();
+        AnswerTheCall(loop);
+        var mark = MapLine.instance!.target!;
+        var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
+        var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
+        var player = GameObject.FindWithTag("Player")!;
+        var rider = player.GetComponent<DriveVehicle>()!;
+        player.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        player.transform.SetPositionAndRotation(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f, handle.rotation);
+        loop.RunSeconds(0.5f);
+        Press(loop, keys, KeyCode.F);
+        Assert.True(loop.RunUntil(() => rider.playerCarStatus == PlayerCarStatus.Sit, 5f), $"still {rider.playerCarStatus}");
+
+        var body = car.GetComponent<Rigidbody>()!;
+        body.velocity = Vector3.Zero;
+        body.position = mark.transform.position + new Vector3(0f, 0.8f, 0f);
+        car.transform.position = body.position;
+        loop.RunSeconds(0.5f);
+        var warning = mark.transform.parent!.Find("Level 1 Warning")!.gameObject;
+        Assert.True(warning.activeSelf);
+        Assert.Equal(1, Keys.Levels.Read());
+        Assert.False(GameObject.FindIncludingInactive("Level 1 Scene Canvas")!.activeInHierarchy);
+
+        loop.RunSeconds(2f);
+        Press(loop, keys, KeyCode.F);
+        Assert.True(loop.RunUntil(() => GameObject.Find("Level 1 Scene Canvas") is not null, 6f), "getting out on the mark started nothing");
+        Assert.False(player.activeSelf);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
     public void Escape_during_a_meeting_freezes_it_and_escape_again_carries_it_on()
     {
         var loop = LaterDayInCity(1);

@@ -9,6 +9,7 @@ namespace Overtown.Content.Tests.Scenes;
 
 /// <summary>The real start-up scenes and the city with the splash's orchestrator: consent, interstitials at pause
 /// and at a call, and the garage's video.</summary>
+[Collection(nameof(AdsScenarioTests))]
 public class AdsScenarioTests
 {
     private static GameLoop ThroughTheSplash()

@@ -206,6 +206,11 @@ public static class CarTemplates
         (controller.openDoorSound, controller.closeDoorSound) = SoundFittings.Doors(car);
 
         TemplateParts.Volume(t, "HandleTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(side + 0.15f, 0.6f, -0.3f), new Vector3(1.2f, 2f, 2.2f));
+        if (s.taxi)
+        {
+            // A fare waits at the kerb, on the right of a taxi pulled up in its lane; from there it comes round to the door.
+            TemplateParts.Volume(t, "KerbTrigger", Tags.HandleTrigger, Layers.IgnoreRaycast, new Vector3(-side - 0.15f, 0.6f, -0.6f), new Vector3(1.6f, 2f, 2.8f));
+        }
 
         if (withDriver)
         {

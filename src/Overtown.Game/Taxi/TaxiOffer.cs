@@ -50,6 +50,11 @@ public sealed class TaxiOffer : Behaviour
         }
         if (offered)
         {
+            // Paused, the keys belong to the pause panel.
+            if (Time.timeScale <= 0f)
+            {
+                return;
+            }
             if (Input.GetKeyDown(KeyCode.Y))
             {
                 yesButton?.Click();

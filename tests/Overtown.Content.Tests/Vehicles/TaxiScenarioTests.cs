@@ -38,10 +38,17 @@ public class TaxiScenarioTests
             Assert.True(loop.RunUntil(() => rider.playerCarStatus == PlayerCarStatus.Sit, 5f), $"still {rider.playerCarStatus}");
         }
 
-        /// <summary>Puts the cab down, at rest, so that its handle point is over <paramref name="spot"/>.</summary>
-        public void BringTheCabTo(Vector3 spot)
+        /// <summary>Puts the cab down, at rest, so that its handle point (or the same point on its kerb side) is over
+        /// <paramref name="spot"/>.</summary>
+        public void BringTheCabTo(Vector3 spot, bool kerbSide = false)
         {
-            var shift = spot - cab.handleTrigger!.position;
+            var handle = cab.handleTrigger!.position;
+            if (kerbSide)
+            {
+                var local = cab.transform.InverseTransformPoint(handle);
+                handle = cab.transform.TransformPoint(local with { X = -local.X });
+            }
+            var shift = spot - handle;
             var body = cab.GetComponent<Rigidbody>()!;
             var to = cab.transform.position + new Vector3(shift.X, 0f, shift.Z);
             body.position = to;
@@ -110,8 +117,10 @@ public class TaxiScenarioTests
         city.BoardTheCab();
         var passenger = city.AcceptAFare();
         city.loop.RunSeconds(0.5f);
-        city.BringTheCabTo(passenger.transform.position);
+        // Pulled up with the kerb (and the fare) on its right.
+        city.BringTheCabTo(passenger.transform.position, kerbSide: true);
         Assert.True(city.loop.RunUntil(() => passenger.playerCarStatus == PlayerCarStatus.Sit, 8f), $"still {passenger.playerCarStatus}");
+        Assert.Same(city.cab.rearSitPoint, passenger.transform.parent);
 
         city.Press(KeyCode.F);
         Assert.True(city.loop.RunUntil(() => !city.rider.gettingOnCar, 4f));

@@ -78,6 +78,12 @@ public static class FigureTemplates
             Resources.Register(TemplateNames.Pedestrian + i, () => Pedestrian(k));
         }
         Resources.Register(TemplateNames.RagDoll, () => RagDoll(FigureLook.Variant(7)));
+        for (var i = 0; i < CharacterLooks.Length; i++)
+        {
+            var look = CharacterLooks[i];
+            var name = TemplateNames.RagDoll + i;
+            Resources.Register(name, () => RagDoll(look, name));
+        }
     }
 
     /// <summary>A player character: walked by the keyboard through the character motor, seen by the camera.</summary>
@@ -96,7 +102,8 @@ public static class FigureTemplates
         SoundFittings.Walker(go, go.AddComponent<CharacterMotor>());
         go.AddComponent<CharacterUserControl>();
         go.AddComponent<DriveVehicle>().characterComponents = CharacterComponents.On(go);
-        GunTemplates.Arm(go, Find(go.transform, "RightArmBend"), animator);
+        // Knocked down or shot down, the limp body left behind is the same character.
+        GunTemplates.Arm(go, Find(go.transform, "RightArmBend"), animator, TemplateNames.RagDoll + index % CharacterLooks.Length);
         return go;
     }
 
@@ -226,9 +233,9 @@ public static class FigureTemplates
     }
 
     /// <summary>A limp body that falls where it is put.</summary>
-    public static GameObject RagDoll(FigureLook look)
+    public static GameObject RagDoll(FigureLook look, string name = TemplateNames.RagDoll)
     {
-        var go = new GameObject(TemplateNames.RagDoll) { tag = Tags.Human, layer = Layers.Human };
+        var go = new GameObject(name) { tag = Tags.Human, layer = Layers.Human };
         FigureBuilder.Build(go, look).motion = FigureMotion.Fall;
         AddRagdoll(go, atRest: false);
         return go;

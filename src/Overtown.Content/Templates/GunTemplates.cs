@@ -23,7 +23,7 @@ public static class GunTemplates
     public static int ShotMask => Physics.AllLayers & ~(1 << Layers.Player | 1 << Layers.IgnoreRaycast | 1 << Layers.Zone | 1 << Layers.Node | Layers.MapOnlyMask);
 
     /// <summary>Arms a player figure: the guns in its right hand, all put away.</summary>
-    public static void Arm(GameObject figure, Transform? hand, Animator animator)
+    public static void Arm(GameObject figure, Transform? hand, Animator animator, string ragDoll = TemplateNames.RagDoll)
     {
         var fc = figure.AddComponent<fireController>();
         fc.orignalObj = figure;
@@ -38,13 +38,13 @@ public static class GunTemplates
         }
         foreach (var look in Looks)
         {
-            var gun = Gun(hand, look, fc);
+            var gun = Gun(hand, look, fc, ragDoll);
             guns.playerGuns.Add(gun);
             gun.SetActive(false);
         }
     }
 
-    private static GameObject Gun(Transform hand, GunLook g, fireController fc)
+    private static GameObject Gun(Transform hand, GunLook g, fireController fc, string ragDoll)
     {
         var gun = TemplateParts.Point(hand, new Vector3(0f, -0.3f, 0.05f), g.name);
         TemplateParts.Part(gun, PrimitiveType.Cube, g.colour, new Vector3(0f, -g.length * 0.35f, 0f), new Vector3(g.thickness, g.length, g.thickness * 1.6f), "Body");
@@ -76,7 +76,7 @@ public static class GunTemplates
         firing.vehicleHitParticles = Resources.Load(TemplateNames.Spark);
         firing.groundHitParticles = Resources.Load(TemplateNames.HitEffect);
         firing.bloodHit = Resources.Load(TemplateNames.BloodHit);
-        firing.ragDoll = Resources.Load(TemplateNames.RagDoll);
+        firing.ragDoll = Resources.Load(ragDoll);
         SoundFittings.Gun(firing);
         return gun.gameObject;
     }

@@ -57,7 +57,8 @@ public class PursuitScenarioTests
 
         Assert.True(GameObject.Find(CityPolice.BustedScreen)!.activeInHierarchy);
         Assert.False(player.activeInHierarchy);
-        Assert.NotNull(bustard.point);
+        // The limp body left in the road is the player's own character.
+        Assert.Equal(TemplateNames.RagDoll + StoredProgress.character + "(Clone)", bustard.point!.name);
         Assert.True(car.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(loop.RunUntil(() => GameObject.Find(CityPolice.FailedScreen) is not null, 1.2f), "no mission-failed screen");
         loop.RunSeconds(0.6f);

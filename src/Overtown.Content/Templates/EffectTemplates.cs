@@ -21,9 +21,17 @@ public static class EffectTemplates
     public static GameObject Spark()
     {
         var go = new GameObject(TemplateNames.Spark);
-        var p = go.AddComponent<ParticleSystem>();
+        var p = Sparks(go);
         p.loop = false;
         p.duration = 0.25f;
+        go.AddComponent<destroyParticles>();
+        return go;
+    }
+
+    /// <summary>Hot sparks thrown up and falling, on <paramref name="go"/>; the caller says how long they last.</summary>
+    public static ParticleSystem Sparks(GameObject go)
+    {
+        var p = go.AddComponent<ParticleSystem>();
         p.emissionRate = 400f;
         p.maxParticles = 120;
         p.startLifetime = 0.6f;
@@ -35,8 +43,7 @@ public static class EffectTemplates
         p.additive = true;
         p.startColor = Color.FromBytes(255, 240, 170);
         p.endColor = Color.FromBytes(255, 110, 20, 0);
-        go.AddComponent<destroyParticles>();
-        return go;
+        return p;
     }
 
     public static GameObject MuzzleFlash()

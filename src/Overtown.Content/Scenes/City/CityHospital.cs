@@ -71,18 +71,9 @@ public static class CityHospital
             volume.isTrigger = true;
             volume.size = new Vector3(2f, 1.5f, 2f);
             var flare = TemplateParts.Point(reach.transform, new Vector3(0f, 0.5f, 0f), "Sparks").gameObject;
-            var p = flare.AddComponent<ParticleSystem>();
+            var p = EffectTemplates.Sparks(flare);
             p.emissionRate = 160f;
             p.maxParticles = 80;
-            p.startLifetime = 0.5f;
-            p.startSpeed = 5f;
-            p.coneAngle = 70f;
-            p.gravity = 9f;
-            p.startSize = 0.14f;
-            p.endSize = 0.04f;
-            p.additive = true;
-            p.startColor = Color.FromBytes(255, 240, 170);
-            p.endColor = Color.FromBytes(255, 110, 20, 0);
             // Sparks for a moment on every knock, not once for good.
             flare.AddComponent<Game.Ambient.ParticleDeactivate>();
             reach.AddComponent<UdarParticl>().flare = flare;

@@ -84,15 +84,14 @@ public static class CharacterControllers
         layer.AddAnyStateTransition(stand).If("getUp").Duration(0.1f);
         stand.AddTransition(grounded).ExitTime(1f).Duration(0.2f);
 
-        layer.AddState("Moonwalk_Dance_01", 4f, loop: true).tag = FigureMotions.Dance;
-
-        // The gym's poses and machines.
-        layer.AddState("Girl xar@ 0", 2f, loop: true);
-        layer.AddState("female_sitt-s-loop 0", 2f, loop: true).tag = FigureMotions.Sit;
-        layer.AddState("Rest 0", 2f, loop: true);
-        layer.AddState("13_03", 2f, loop: true);
-        layer.AddState("vazq", 2f, loop: true);
-        layer.AddState("MOCAP_BenchPress_58", 2.6f, loop: true).tag = FigureMotions.Sit;
+        // Dancing and the gym's poses last until the player walks off; the machines end with their exercise.
+        Until(layer.AddState("Moonwalk_Dance_01", 4f, loop: true), FigureMotions.Dance, grounded);
+        Until(layer.AddState("Girl xar@ 0", 2f, loop: true), null, grounded);
+        Until(layer.AddState("female_sitt-s-loop 0", 2f, loop: true), FigureMotions.Sit, grounded);
+        Until(layer.AddState("Rest 0", 2f, loop: true), FigureMotions.Sit, grounded);
+        Until(layer.AddState("13_03", 2f, loop: true), FigureMotions.Stretch, grounded);
+        Until(layer.AddState("vazq", 0.7f, loop: true), FigureMotions.Run, grounded);
+        layer.AddState("MOCAP_BenchPress_58", 2.6f, loop: true).tag = FigureMotions.BenchPress;
         layer.AddState("girl_run", 0.7f, loop: true).tag = FigureMotions.Run;
 
         if (shooting)
@@ -142,6 +141,16 @@ public static class CharacterControllers
         grounded.AddTransition(crouch).If("Crouch").Duration(0.15f);
         crouch.AddTransition(grounded).IfNot("Crouch").Duration(0.15f);
         return grounded;
+    }
+
+    /// <summary>A pose held until the player walks: any step forward fades back to walking.</summary>
+    private static void Until(AnimatorState pose, string? tag, AnimatorState grounded)
+    {
+        if (tag is not null)
+        {
+            pose.tag = tag;
+        }
+        pose.AddTransition(grounded).Greater("Forward", 0.2f).Duration(0.2f);
     }
 
     /// <summary>Boarding and leaving a car, one clip per ride phase as "CarStatus" steps through them.</summary>

@@ -10,6 +10,8 @@ public static class FigureMotions
     public const string Dance = "Dance";
     public const string Fall = "Fall";
     public const string Run = "Run";
+    public const string BenchPress = "BenchPress";
+    public const string Stretch = "Stretch";
 
     /// <summary>The clips of the ride states, which pose the figure through a boarding.</summary>
     public const string OpenDoorClip = "Open Door";
@@ -30,6 +32,8 @@ public static class FigureMotions
     private static readonly int danceHash = Animator.StringToHash(Dance);
     private static readonly int fallHash = Animator.StringToHash(Fall);
     private static readonly int runHash = Animator.StringToHash(Run);
+    private static readonly int benchHash = Animator.StringToHash(BenchPress);
+    private static readonly int stretchHash = Animator.StringToHash(Stretch);
 
     public static void Install() => FigurePose.motionSource = FromAnimator;
 
@@ -38,7 +42,7 @@ public static class FigureMotions
         var animator = pose.GetComponentInParent<Animator>();
         if (animator is null || !animator.isActiveAndEnabled || animator.layerCount == 0)
         {
-            return FigureMotion.Auto;
+            return animator is null ? FromClips(pose) : FigureMotion.Auto;
         }
         var state = animator.GetCurrentAnimatorStateInfo(0);
         var tag = state.tagHash;
@@ -49,6 +53,17 @@ public static class FigureMotions
             : tag == danceHash ? FigureMotion.Dance
             : tag == fallHash ? FigureMotion.Fall
             : tag == runHash ? FigureMotion.Run
+            : tag == benchHash ? FigureMotion.BenchPress
+            : tag == stretchHash ? FigureMotion.Stretch
+            : FigureMotion.Auto;
+    }
+
+    /// <summary>A figure moved by a clip player instead (the gym's trainer): its exercise clip poses it.</summary>
+    private static FigureMotion FromClips(FigurePose pose)
+    {
+        var clips = pose.GetComponentInParent<Overtown.Platform.Animation>();
+        return clips is not null && clips.isActiveAndEnabled && clips.playingClip == Game.Venues.CameraRotete.TrainerExercise
+            ? FigureMotion.LegRaise
             : FigureMotion.Auto;
     }
 

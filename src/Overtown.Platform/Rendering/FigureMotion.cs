@@ -25,4 +25,13 @@ public enum FigureMotion
 
     /// <summary>On one leg, the other swung over a saddle: getting on or off a bike.</summary>
     Mount,
+
+    /// <summary>Lying back on a bench, pressing a bar up from the chest and letting it down again.</summary>
+    BenchPress,
+
+    /// <summary>Arms overhead, bending from side to side.</summary>
+    Stretch,
+
+    /// <summary>Hands on the hips, lifting one leg out to the side and back.</summary>
+    LegRaise,
 }

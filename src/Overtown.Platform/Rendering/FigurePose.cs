@@ -265,6 +265,11 @@ public sealed class FigurePose : Behaviour
             case FigureMotion.Mount:
                 Boarding(m, t);
                 break;
+            case FigureMotion.BenchPress:
+            case FigureMotion.Stretch:
+            case FigureMotion.LegRaise:
+                Workout(m, dt);
+                break;
             case FigureMotion.Fall:
                 {
                     phase += dt * 12f;
@@ -379,6 +384,66 @@ public sealed class FigurePose : Behaviour
                 target[ElbowR] = -20f;
                 target[HeadPitch] = -10f;
                 break;
+        }
+    }
+
+    /// <summary>The gym's exercises. The bench press is posed for a figure set down tilted forward on its bench, as
+    /// the gym places it: leaning back that much further leaves the body flat, chest up.</summary>
+    private void Workout(FigureMotion m, float dt)
+    {
+        switch (m)
+        {
+            case FigureMotion.BenchPress:
+                {
+                    // One press every 2.6 s: up is 1, the bar at the chest is 0.
+                    phase += dt * MathF.PI * 2f / 2.6f;
+                    var down = 0.5f - 0.5f * MathF.Sin(phase);
+                    target[HipDrop] = -0.9f;
+                    target[HipPitch] = -121.8f;
+                    target[HeadPitch] = 10f;
+                    target[LegLSwing] = -112f;
+                    target[LegRSwing] = -112f;
+                    target[LegLOut] = -14f;
+                    target[LegROut] = 14f;
+                    target[KneeL] = 95f;
+                    target[KneeR] = 95f;
+                    target[ArmLSwing] = -90f + 35f * down;
+                    target[ArmRSwing] = -90f + 35f * down;
+                    target[ArmLOut] = -(12f + 50f * down);
+                    target[ArmROut] = 12f + 50f * down;
+                    target[ElbowL] = -100f * down;
+                    target[ElbowR] = -100f * down;
+                    break;
+                }
+            case FigureMotion.Stretch:
+                {
+                    phase += dt * 1.6f;
+                    var s = MathF.Sin(phase);
+                    target[ArmLOut] = -165f;
+                    target[ArmROut] = 165f;
+                    target[ElbowL] = -20f;
+                    target[ElbowR] = -20f;
+                    target[HipRoll] = 14f * s;
+                    target[SpineTwist] = 6f * s;
+                    target[LegLOut] = -6f;
+                    target[LegROut] = 6f;
+                    break;
+                }
+            default:
+                {
+                    phase += dt * 2.2f;
+                    var lift = MathF.Max(0f, MathF.Sin(phase));
+                    target[ArmLOut] = -35f;
+                    target[ArmROut] = 35f;
+                    target[ElbowL] = -110f;
+                    target[ElbowR] = -110f;
+                    target[ArmLSwing] = 15f;
+                    target[ArmRSwing] = 15f;
+                    target[LegROut] = 50f * lift;
+                    target[HipRoll] = -6f * lift;
+                    target[KneeL] = 6f;
+                    break;
+                }
         }
     }
 

@@ -69,6 +69,9 @@ public static class InteriorScenes
 
     public const string EntrySweepName = "Club Entry Sweep";
 
+    /// <summary>Where the player comes in, just inside the door.</summary>
+    public static readonly Vector3 EntrySpot = new(0f, 0f, -9f);
+
     private const float CityPlacesGround = City.CityPlaces.Ground;
 
     private static void Build(string name, Color floor, Color walls, int where, bool remember)
@@ -127,10 +130,11 @@ public static class InteriorScenes
         SoundFittings.InteriorAmbience();
         var orbit = cam.AddComponent<OnFootCamera>();
 
-        if (!club)
+        var gym = name == SceneNames.FitnesClub;
+        if (!club && !gym)
         {
             var entry = new GameObject("Player Start").AddComponent<InstantiateHomeCharacter>();
-            entry.transform.position = new Vector3(0f, 0f, -9f);
+            entry.transform.position = EntrySpot;
             entry.cam = orbit;
             entry.sceneName = remember ? name : "";
         }
@@ -154,7 +158,15 @@ public static class InteriorScenes
         var hud = VenueDoors.FitInterior(door);
         if (club)
         {
-            ClubEntry(name, cam, hud, orbit);
+            ClubFloor.Build(t, name == SceneNames.DanceClub, hud, ClubEntry(name, cam, hud, orbit));
+        }
+        else if (gym)
+        {
+            GymScene.Build(t, cam, orbit, hud, EntrySpot);
+        }
+        else if (name == SceneNames.Hotel)
+        {
+            HotelLobby.Build(t, cam, hud);
         }
         exit.AddComponent<InteriorExit>().door = door;
         Primitives.Create(PrimitiveType.Cube, Color.FromBytes(70, 44, 30), new Vector3(0f, 1.5f, -14.7f), new Vector3(3f, 3f, 0.1f), t, "Exit Door");
@@ -163,11 +175,11 @@ public static class InteriorScenes
     /// <summary>The club set-up: the intro on a first visit, the casino's scene when it is due, and the sweep
     /// over the dance floor on the first time in; then what the club's rides need, the follow camera beside the
     /// walking one.</summary>
-    private static void ClubEntry(string name, GameObject cam, GameObject hud, OnFootCamera orbit)
+    private static InstantiateClubCharacter ClubEntry(string name, GameObject cam, GameObject hud, OnFootCamera orbit)
     {
         var danceClub = name == SceneNames.DanceClub;
         var entry = new GameObject("Player Start").AddComponent<InstantiateClubCharacter>();
-        entry.transform.position = new Vector3(0f, 0f, -9f);
+        entry.transform.position = EntrySpot;
         entry.cam = cam;
         entry.canvas = hud;
         entry.danceClub = danceClub;
@@ -194,6 +206,7 @@ public static class InteriorScenes
         manager.maxPedestrians = 0;
         manager.onFootCamera = orbit;
         manager.followCamera = follow;
+        return entry;
     }
 
     /// <summary>A camera of its own that sweeps over the floor and the lights to the door the player comes in by,

@@ -46,6 +46,7 @@ public static class ControlsGuide
         new("aim and fire a drawn gun", "move the mouse, hold the left button", "right stick, hold RB"),
         new("look around", "move the mouse with the right button held", "right stick"),
         new("press a button on the screen", "left click", "none"),
+        new("use what a place offers (a gym machine, the dance floor)", "T, or click its button", "none"),
         new("move through a menu and choose", "the arrow keys or W A S D, then Enter; Escape goes back", "none"),
         new("change the view from a car", K("view"), P("view")),
         new("climb or descend in a helicopter", $"{K("jump")} or {K("run")}", Either(P("jump"), P("run"))),

@@ -92,7 +92,7 @@ public static class ClubFloor
     /// <summary>The DJ's desk on the north wall between two speaker stacks, the DJ behind it.</summary>
     private static void Booth(Transform room)
     {
-        Solid(room, Black, new Vector3(0f, 0.55f, 12.6f), new Vector3(4f, 1.1f, 1.1f), "DJ Desk");
+        InteriorProps.Solid(room, Black, new Vector3(0f, 0.55f, 12.6f), new Vector3(4f, 1.1f, 1.1f), "DJ Desk");
         var strip = Primitives.Create(PrimitiveType.Cube, Color.FromBytes(230, 40, 180), new Vector3(0f, 0.9f, 12.04f), new Vector3(4f, 0.08f, 0.02f), room, "DJ Desk Light");
         strip.GetComponent<MeshRenderer>()!.emissive = true;
         foreach (var x in new[] { -0.9f, 0.9f })
@@ -103,20 +103,20 @@ public static class ClubFloor
         }
         foreach (var x in new[] { -4f, 4f })
         {
-            Solid(room, Black, new Vector3(x, 1.3f, 13.2f), new Vector3(1.2f, 2.6f, 1f), "Speaker");
+            InteriorProps.Solid(room, Black, new Vector3(x, 1.3f, 13.2f), new Vector3(1.2f, 2.6f, 1f), "Speaker");
             foreach (var y in new[] { 0.7f, 1.9f })
             {
                 Primitives.Create(PrimitiveType.Cylinder, Color.FromBytes(60, 60, 66), new Vector3(x, y, 12.68f), new Vector3(0.7f, 0.02f, 0.7f), room, "Speaker Cone", Quaternion.Euler(90f, 0f, 0f));
             }
         }
-        var dj = Figure(room, "DJ", FigureTemplates.Pedestrians[1].look, new Vector3(0f, 0f, 13.6f), 180f);
+        var dj = InteriorProps.Figure(room, "DJ", FigureTemplates.Pedestrians[1].look, new Vector3(0f, 0f, 13.6f), 180f);
         dj.GetComponent<FigurePose>()!.motion = FigureMotion.Dance;
     }
 
     /// <summary>The bar along the west wall: counter, stools, and lit shelves of bottles.</summary>
     private static void Bar(Transform room)
     {
-        Solid(room, Wood, new Vector3(-12.4f, 0.55f, 2f), new Vector3(0.8f, 1.1f, 10f), "Bar Counter");
+        InteriorProps.Solid(room, Wood, new Vector3(-12.4f, 0.55f, 2f), new Vector3(0.8f, 1.1f, 10f), "Bar Counter");
         Primitives.Create(PrimitiveType.Cube, Chrome, new Vector3(-12.4f, 1.12f, 2f), new Vector3(0.9f, 0.05f, 10.1f), room, "Bar Top");
         for (var i = 0; i < 6; i++)
         {
@@ -134,7 +134,7 @@ public static class ClubFloor
                 b.GetComponent<MeshRenderer>()!.emissive = true;
             }
         }
-        var barman = Figure(room, "Bartender", FigureTemplates.Pedestrians[4].look, new Vector3(-13.8f, 0f, 3f), 90f);
+        var barman = InteriorProps.Figure(room, "Bartender", FigureTemplates.Pedestrians[4].look, new Vector3(-13.8f, 0f, 3f), 90f);
         barman.GetComponent<FigurePose>()!.motion = FigureMotion.Idle;
     }
 
@@ -143,7 +143,7 @@ public static class ClubFloor
         var spots = new[] { new Vector3(-2.4f, 0.05f, -3.2f), new Vector3(2.6f, 0.05f, -2.6f), new Vector3(-1.8f, 0.05f, 1.4f), new Vector3(3f, 0.05f, 1.6f) };
         for (var i = 0; i < spots.Length; i++)
         {
-            var d = Figure(room, "Dancer " + i, FigureTemplates.Pedestrians[i % FigureTemplates.Pedestrians.Length].look, DanceClubSpot + spots[i], i * 97f);
+            var d = InteriorProps.Figure(room, "Dancer " + i, FigureTemplates.Pedestrians[i % FigureTemplates.Pedestrians.Length].look, DanceClubSpot + spots[i], i * 97f);
             d.GetComponent<FigurePose>()!.motion = FigureMotion.Dance;
         }
     }
@@ -155,7 +155,7 @@ public static class ClubFloor
         for (var i = 0; i < spots.Length; i++)
         {
             var at = spots[i];
-            Solid(room, Wood, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f), "Table Foot");
+            InteriorProps.Solid(room, Wood, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f), "Table Foot");
             Primitives.Create(PrimitiveType.Cylinder, Wood, at + new Vector3(0f, 0.82f, 0f), new Vector3(2.4f, 0.04f, 1.5f), room, "Table Rim");
             Primitives.Create(PrimitiveType.Cylinder, Felt, at + new Vector3(0f, 0.85f, 0f), new Vector3(2.2f, 0.03f, 1.3f), room, "Table Felt");
             for (var c = 0; c < 3; c++)
@@ -163,13 +163,13 @@ public static class ClubFloor
                 var chip = Primitives.Create(PrimitiveType.Cylinder, c % 2 == 0 ? Color.FromBytes(220, 40, 40) : Color.FromBytes(240, 240, 240), at + new Vector3(-0.4f + c * 0.3f, 0.9f, 0.2f), new Vector3(0.12f, 0.03f + c * 0.02f, 0.12f), room, "Chips");
                 chip.GetComponent<MeshRenderer>()!.emissive = c == 1;
             }
-            Figure(room, "Dealer " + i, FigureTemplates.Pedestrians[(i + 1) % FigureTemplates.Pedestrians.Length].look, at + new Vector3(0f, 0f, 1.2f), 180f)
+            InteriorProps.Figure(room, "Dealer " + i, FigureTemplates.Pedestrians[(i + 1) % FigureTemplates.Pedestrians.Length].look, at + new Vector3(0f, 0f, 1.2f), 180f)
                 .GetComponent<FigurePose>()!.motion = FigureMotion.Idle;
         }
         // The roulette wheel, turning (outside the room's still scenery, like the turntables).
         var wheel = Primitives.Create(PrimitiveType.Cylinder, Color.FromBytes(200, 30, 30), new Vector3(-7f, 0.92f, 2.5f), new Vector3(1f, 0.05f, 1f), null, "Roulette");
         wheel.AddComponent<Rotate>();
-        Solid(room, Wood, new Vector3(-7f, 0.45f, 2.5f), new Vector3(1.4f, 0.9f, 1.4f), "Roulette Table");
+        InteriorProps.Solid(room, Wood, new Vector3(-7f, 0.45f, 2.5f), new Vector3(1.4f, 0.9f, 1.4f), "Roulette Table");
     }
 
     /// <summary>Slot machines along the east and west walls, their screens lit.</summary>
@@ -180,7 +180,7 @@ public static class ClubFloor
             for (var i = 0; i < 6; i++)
             {
                 var z = -9f + i * 1.6f;
-                Solid(room, Color.FromBytes(150, 120, 40), new Vector3(x, 0.85f, z), new Vector3(0.9f, 1.7f, 1f), "Slot Machine");
+                InteriorProps.Solid(room, Color.FromBytes(150, 120, 40), new Vector3(x, 0.85f, z), new Vector3(0.9f, 1.7f, 1f), "Slot Machine");
                 var face = x < 0f ? 0.46f : -0.46f;
                 var screen = Primitives.Create(PrimitiveType.Cube, i % 2 == 0 ? Color.FromBytes(255, 80, 120) : Color.FromBytes(80, 220, 255), new Vector3(x + face, 1.2f, z), new Vector3(0.02f, 0.5f, 0.7f), room, "Slot Screen");
                 screen.GetComponent<MeshRenderer>()!.emissive = true;
@@ -197,19 +197,4 @@ public static class ClubFloor
         edge.GetComponent<MeshRenderer>()!.emissive = true;
     }
 
-    private static GameObject Figure(Transform parent, string name, FigureLook look, Vector3 at, float yaw)
-    {
-        var go = new GameObject(name) { layer = Layers.Human };
-        go.transform.SetParent(parent, false);
-        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
-        FigureBuilder.Build(go, look);
-        return go;
-    }
-
-    private static void Solid(Transform parent, Color colour, Vector3 at, Vector3 size, string name)
-    {
-        var go = Primitives.Create(PrimitiveType.Cube, colour, at, size, parent, name);
-        go.isStatic = true;
-        go.AddComponent<BoxCollider>();
-    }
 }

@@ -41,7 +41,7 @@ public static class GymScene
         Racks(room);
         Extras(room);
 
-        var trainer = Figure(room, "Trainer", FigureTemplates.Pedestrians[2].look, new Vector3(-8f, 0f, 1.5f), 160f);
+        var trainer = InteriorProps.Figure(room, "Trainer", FigureTemplates.Pedestrians[2].look, new Vector3(-8f, 0f, 1.5f), 160f);
         var clips = trainer.AddComponent<Overtown.Platform.Animation>();
         clips.AddClip(CameraRotete.TrainerExercise, 2.8f, WrapMode.Loop);
         clips.AddClip(CameraRotete.TrainerIdle, 2f, WrapMode.Loop);
@@ -60,7 +60,7 @@ public static class GymScene
         workout.Marzanq = Ring(room, "Bench Marker", new Vector3(-11.3f, 0f, -7.3f));
         workout.Vazq = Ring(room, "Treadmill Marker", new Vector3(-4.82f, 0f, -3.4f));
 
-        var runner = Figure(room, "Runner", FigureTemplates.Pedestrians[3].look, new Vector3(-6.7f, 0.12f, -5.4f), 180f);
+        var runner = InteriorProps.Figure(room, "Runner", FigureTemplates.Pedestrians[3].look, new Vector3(-6.7f, 0.12f, -5.4f), 180f);
         runner.GetComponent<FigurePose>()!.motion = FigureMotion.Run;
 
         var ui = Hud(hud.transform, workout);
@@ -92,13 +92,13 @@ public static class GymScene
         var bench = new GameObject("Bench Press");
         bench.transform.SetParent(room, false);
         var b = bench.transform;
-        Solid(b, Padding, new Vector3(-11.2f, 0.42f, -5.05f), new Vector3(1.9f, 0.1f, 0.36f), "Bench Pad");
+        InteriorProps.Solid(b, Padding, new Vector3(-11.2f, 0.42f, -5.05f), new Vector3(1.9f, 0.1f, 0.36f), "Bench Pad");
         Part(b, PrimitiveType.Cube, Steel, new Vector3(-11.2f, 0.2f, -5.05f), new Vector3(1.6f, 0.06f, 0.12f), "Bench Frame");
         Part(b, PrimitiveType.Cube, Steel, new Vector3(-12f, 0.18f, -5.05f), new Vector3(0.08f, 0.36f, 0.5f), "Bench Foot");
         Part(b, PrimitiveType.Cube, Steel, new Vector3(-10.4f, 0.18f, -5.05f), new Vector3(0.08f, 0.36f, 0.5f), "Bench Foot 2");
         foreach (var side in new[] { -0.6f, 0.6f })
         {
-            Solid(b, Steel, new Vector3(-10.05f, 0.75f, -5.05f + side), new Vector3(0.08f, 1.5f, 0.08f), "Rack Upright");
+            InteriorProps.Solid(b, Steel, new Vector3(-10.05f, 0.75f, -5.05f + side), new Vector3(0.08f, 1.5f, 0.08f), "Rack Upright");
         }
         // The bar waits on the rack; the plates are the bar's ends.
         Part(b, PrimitiveType.Cylinder, Steel, new Vector3(-10.05f, 1.25f, -5.05f), new Vector3(0.04f, 0.9f, 0.04f), "Barbell", Quaternion.Euler(90f, 0f, 0f));
@@ -131,8 +131,8 @@ public static class GymScene
     {
         var mirror = Part(room, PrimitiveType.Cube, Color.FromBytes(175, 200, 215), new Vector3(-5f, 1.7f, 14.7f), new Vector3(12f, 2.6f, 0.05f), "Mirror Wall");
         mirror.GetComponent<MeshRenderer>()!.emissive = true;
-        Solid(room, Steel, new Vector3(-5f, 0.45f, 13.6f), new Vector3(8f, 0.08f, 0.7f), "Dumbbell Rack");
-        Solid(room, Steel, new Vector3(-5f, 0.22f, 13.6f), new Vector3(8f, 0.44f, 0.1f), "Dumbbell Rack Stand");
+        InteriorProps.Solid(room, Steel, new Vector3(-5f, 0.45f, 13.6f), new Vector3(8f, 0.08f, 0.7f), "Dumbbell Rack");
+        InteriorProps.Solid(room, Steel, new Vector3(-5f, 0.22f, 13.6f), new Vector3(8f, 0.44f, 0.1f), "Dumbbell Rack Stand");
         for (var i = 0; i < 10; i++)
         {
             var x = -8.6f + i * 0.8f;
@@ -146,7 +146,7 @@ public static class GymScene
         }
         foreach (var x in new[] { 3f, 5f })
         {
-            Solid(room, Steel, new Vector3(x, 1.25f, 11f), new Vector3(0.1f, 2.5f, 0.1f), "Pull-up Post");
+            InteriorProps.Solid(room, Steel, new Vector3(x, 1.25f, 11f), new Vector3(0.1f, 2.5f, 0.1f), "Pull-up Post");
         }
         Part(room, PrimitiveType.Cylinder, Steel, new Vector3(4f, 2.4f, 11f), new Vector3(0.05f, 1f, 0.05f), "Pull-up Bar", Quaternion.Euler(0f, 0f, 90f));
         for (var i = 0; i < 5; i++)
@@ -164,7 +164,7 @@ public static class GymScene
         Part(room, PrimitiveType.Cube, Color.FromBytes(120, 80, 50), new Vector3(10.6f, 0.42f, -4f), new Vector3(0.5f, 0.08f, 3f), "Rest Bench");
         Part(room, PrimitiveType.Cube, Steel, new Vector3(10.6f, 0.2f, -4f), new Vector3(0.3f, 0.4f, 2.6f), "Rest Bench Frame");
         // A water cooler and posters.
-        Solid(room, Color.FromBytes(230, 232, 235), new Vector3(13.5f, 0.6f, 9f), new Vector3(0.5f, 1.2f, 0.5f), "Water Cooler");
+        InteriorProps.Solid(room, Color.FromBytes(230, 232, 235), new Vector3(13.5f, 0.6f, 9f), new Vector3(0.5f, 1.2f, 0.5f), "Water Cooler");
         Part(room, PrimitiveType.Cylinder, Color.FromBytes(120, 180, 240), new Vector3(13.5f, 1.45f, 9f), new Vector3(0.32f, 0.25f, 0.32f), "Water Bottle");
         var colours = new[] { Color.FromBytes(230, 60, 60), Color.FromBytes(60, 140, 230), Color.FromBytes(250, 200, 50) };
         for (var i = 0; i < 3; i++)
@@ -305,22 +305,7 @@ public static class GymScene
         tour.SetActive(false);
     }
 
-    private static GameObject Figure(Transform parent, string name, FigureLook look, Vector3 at, float yaw)
-    {
-        var go = new GameObject(name) { layer = Layers.Human };
-        go.transform.SetParent(parent, false);
-        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
-        FigureBuilder.Build(go, look);
-        return go;
-    }
 
     private static GameObject Part(Transform parent, PrimitiveType shape, Color colour, Vector3 at, Vector3 size, string name, Quaternion? rotation = null) =>
         Primitives.Create(shape, colour, at, size, parent, name, rotation);
-
-    private static void Solid(Transform parent, Color colour, Vector3 at, Vector3 size, string name)
-    {
-        var go = Primitives.Create(PrimitiveType.Cube, colour, at, size, parent, name);
-        go.isStatic = true;
-        go.AddComponent<BoxCollider>();
-    }
 }

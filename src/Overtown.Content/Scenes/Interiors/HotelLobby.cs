@@ -20,7 +20,7 @@ public static class HotelLobby
     public static void Build(Transform room, GameObject cam, GameObject hud)
     {
         // Reception: the desk before a wall of keys, the clerk behind it.
-        Solid(room, Wood, new Vector3(0f, 0.55f, 10.5f), new Vector3(7f, 1.1f, 1f), "Reception Desk");
+        InteriorProps.Solid(room, Wood, new Vector3(0f, 0.55f, 10.5f), new Vector3(7f, 1.1f, 1f), "Reception Desk");
         Part(room, PrimitiveType.Cube, Marble, new Vector3(0f, 1.13f, 10.5f), new Vector3(7.2f, 0.06f, 1.2f), "Desk Top");
         Part(room, PrimitiveType.Cube, Brass, new Vector3(0f, 0.6f, 9.98f), new Vector3(6.8f, 0.08f, 0.02f), "Desk Trim").GetComponent<MeshRenderer>()!.emissive = true;
         var clerk = new GameObject("Clerk") { layer = Layers.Human };
@@ -53,7 +53,7 @@ public static class HotelLobby
         {
             foreach (var z in new[] { -4f, 7f })
             {
-                Solid(room, Marble, new Vector3(x, 3f, z), new Vector3(0.8f, 6f, 0.8f), "Column");
+                InteriorProps.Solid(room, Marble, new Vector3(x, 3f, z), new Vector3(0.8f, 6f, 0.8f), "Column");
                 Part(room, PrimitiveType.Cube, Brass, new Vector3(x, 0.1f, z), new Vector3(1f, 0.2f, 1f), "Column Foot");
             }
         }
@@ -62,7 +62,7 @@ public static class HotelLobby
         Part(room, PrimitiveType.Cube, Velvet, new Vector3(0f, 0.01f, 1f), new Vector3(8f, 0.02f, 6f), "Rug");
         Sofa(room, new Vector3(-3f, 0f, 1f), 90f);
         Sofa(room, new Vector3(3f, 0f, 1f), -90f);
-        Solid(room, Wood, new Vector3(0f, 0.25f, 1f), new Vector3(2f, 0.5f, 1.2f), "Coffee Table");
+        InteriorProps.Solid(room, Wood, new Vector3(0f, 0.25f, 1f), new Vector3(2f, 0.5f, 1.2f), "Coffee Table");
         foreach (var at in new[] { new Vector3(-12f, 0f, 12f), new Vector3(12f, 0f, 12f), new Vector3(-12f, 0f, -10f), new Vector3(12f, 0f, -10f) })
         {
             Plant(room, at);
@@ -121,11 +121,4 @@ public static class HotelLobby
 
     private static GameObject Part(Transform parent, PrimitiveType shape, Color colour, Vector3 at, Vector3 size, string name) =>
         Primitives.Create(shape, colour, at, size, parent, name);
-
-    private static void Solid(Transform parent, Color colour, Vector3 at, Vector3 size, string name)
-    {
-        var go = Primitives.Create(PrimitiveType.Cube, colour, at, size, parent, name);
-        go.isStatic = true;
-        go.AddComponent<BoxCollider>();
-    }
 }

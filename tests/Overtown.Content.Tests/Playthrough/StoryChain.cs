@@ -7,6 +7,7 @@ using Overtown.Game.Flow;
 using Overtown.Game.Missions;
 using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
+using Overtown.Game.Weapons;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Playthrough;
@@ -159,7 +160,42 @@ internal static class StoryChain
             p.Check(Keys.where.Read() == 2, "the casino's way out is not its exit");
         }),
         new("level 5: the call", p => p.AnswerTheCall(level: 5, ringsWithin: GameManagerLevels.FirstCallDelay + 5f)),
+        Meeting(level: 5, lines: 9, moneyAfter: 7000),
+        new("level 6: the call", p => p.AnswerTheCall(level: 6, ringsWithin: NextCallDelay + 2f)),
+        new("level 6: the gang fight", p =>
+        {
+            p.Check(!StoryPlayer.Shown(SideMissionStart), "the side mission is open before the fight");
+            var mark = MapLine.instance!.target!;
+            var player = p.player;
+            p.Teleport(mark.transform.position + new Vector3(0f, 0.1f, 0f));
+            p.Check(!player.activeSelf && StoryPlayer.Shown(GangFightScene.OpeningCamera), "no fly-over of the fight");
+            p.Until(() => player.activeSelf, 11f, "the fly-over to end");
+            p.Tap(GunKeys.DrawKey);
+            p.Check(BulletFiringManager.instance!.drawn, "G drew no gun");
+            foreach (var man in EngineObject.FindObjectsOfType<AICharacterControl>().Where(a => a.my).ToList())
+            {
+                p.ShootDown(man);
+            }
+            p.Until(() => Keys.Levels.Read() != 6, 3f, "the fight to pass");
+            p.Frames(2);
+            p.Expect(levels: 7, money: 8000, SceneNames.City);
+            p.Check(StoryPlayer.Shown(SideMissionStart), "the fight's win did not open the side mission");
+            p.Tap(GunKeys.DrawKey);
+        }),
+        // After the fight the phone is quicker.
+        new("level 7: the call", p => p.AnswerTheCall(level: 7, ringsWithin: 7f)),
+        new("level 7: patched up at the hospital", p =>
+        {
+            p.Teleport(GameObject.Find(CityHospital.Doorway)!.transform.position - new Vector3(0f, 1.4f, 0f));
+            p.Until(() => Keys.Levels.Read() != 7, 5f, "the hospital to close the level");
+            p.Frames(2);
+            p.Expect(levels: 8, money: 9000, SceneNames.City);
+        }),
+        new("level 8: the call", p => p.AnswerTheCall(level: 8, ringsWithin: NextCallDelay + 2f, destination: GymErrandScene.WayIn)),
     ];
+
+    /// <summary>The side mission's way in, which the fight's win opens.</summary>
+    private const string SideMissionStart = "Side Mission Trigger";
 
     /// <summary>After a street meeting the phone rings again this long after the level closes.</summary>
     private const float NextCallDelay = 20f;

@@ -2,6 +2,8 @@ using Overtown.Content.Scenes.City;
 using Overtown.Content.Story;
 using Overtown.Content.Tests.Scenes;
 using Overtown.Game.Flow;
+using Overtown.Game.Population;
+using Overtown.Game.Weapons;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Playthrough;
@@ -134,10 +136,30 @@ internal sealed class StoryPlayer
         }
     }
 
+    /// <summary>Aims the drawn gun and fires with the mouse button until the man is down: the player is stood
+    /// where the crosshair's line meets him at chest height, frame after frame, as he moves.</summary>
+    public void ShootDown(AICharacterControl man)
+    {
+        var guns = BulletFiringManager.instance!;
+        hands.Hold(GunKeys.FireKey);
+        Until(() =>
+        {
+            var view = guns.fpsCam!.transform;
+            var chest = man.transform.position.Y + 1.2f;
+            var along = view.forward.Y < -0.05f ? (view.position.Y - chest) / -view.forward.Y : 6f;
+            var sight = view.position + view.forward * along - player.transform.position;
+            Teleport(man.transform.position - sight with { Y = 0f } + new Vector3(0f, 0.05f, 0f));
+            return man.dead;
+        }, 8f, $"{man.name} to go down");
+        hands.Release(GunKeys.FireKey);
+        Frames(2);
+    }
+
     /// <summary>The phone rings, the player answers and reads the talk to its end with NEXT, and sees the level
     /// started: its lines, then the route guide pointing at its destination.</summary>
-    public void AnswerTheCall(int level, float ringsWithin)
+    public void AnswerTheCall(int level, float ringsWithin, string? destination = null)
     {
+        destination ??= $"Level {level} Destination";
         UntilShown(CityStory.CallPanel, ringsWithin);
         var director = GameManagerLevels.instance!;
         Check(director.phoneCallTitle!.text == LevelStory.levels[level].caller, $"the caller is \"{director.phoneCallTitle.text}\"");
@@ -157,7 +179,7 @@ internal sealed class StoryPlayer
         }
         Check(read.SequenceEqual(LevelStory.levels[level].conversation), $"read \"{string.Join(" / ", read)}\"");
         Check(Shown("Level " + level), $"\"Level {level}\" is not running");
-        Check(MapLine.instance?.target?.name == $"Level {level} Destination", $"the guide points at {MapLine.instance?.target?.name ?? "nothing"}");
+        Check(MapLine.instance?.target?.name == destination, $"the guide points at {MapLine.instance?.target?.name ?? "nothing"}, not {destination}");
     }
 }
 

@@ -3,8 +3,10 @@ using Overtown.Content.Scenes.City;
 using Overtown.Content.Scenes.Interiors;
 using Overtown.Content.Scenes.Menu;
 using Overtown.Content.Story;
+using Overtown.Content.Templates;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
+using Overtown.Game.Missions.SideMission;
 using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
 using Overtown.Game.Weapons;
@@ -164,7 +166,7 @@ internal static class StoryChain
         new("level 6: the call", p => p.AnswerTheCall(level: 6, ringsWithin: NextCallDelay + 2f)),
         new("level 6: the gang fight", p =>
         {
-            p.Check(!StoryPlayer.Shown(SideMissionStart), "the side mission is open before the fight");
+            p.Check(!StoryPlayer.Shown(CitySideMission.StartTrigger), "the side mission is open before the fight");
             var mark = MapLine.instance!.target!;
             var player = p.player;
             p.Teleport(mark.transform.position + new Vector3(0f, 0.1f, 0f));
@@ -179,7 +181,7 @@ internal static class StoryChain
             p.Until(() => Keys.Levels.Read() != 6, 3f, "the fight to pass");
             p.Frames(2);
             p.Expect(levels: 7, money: 8000, SceneNames.City);
-            p.Check(StoryPlayer.Shown(SideMissionStart), "the fight's win did not open the side mission");
+            p.Check(StoryPlayer.Shown(CitySideMission.StartTrigger), "the fight's win did not open the side mission");
             p.Tap(GunKeys.DrawKey);
         }),
         // After the fight the phone is quicker.
@@ -192,10 +194,98 @@ internal static class StoryChain
             p.Expect(levels: 8, money: 9000, SceneNames.City);
         }),
         new("level 8: the call", p => p.AnswerTheCall(level: 8, ringsWithin: NextCallDelay + 2f, destination: GymErrandScene.WayIn)),
+        // The run is open from the fight's win until the gym starts the story again, so it is driven before the gym.
+        new("the side mission: the start and its intro", p =>
+        {
+            p.Teleport(CitySideMission.StartSpot + new Vector3(0f, 0.3f, 0f));
+            p.Until(() => B_TypeMissionManager.instance?.timerStart == true, 25f, "the intro to end and the clock to run");
+            p.Check(StoryPlayer.Shown(CitySideMission.TimeBox) && StoryPlayer.Shown(CitySideMission.CountBox), "no clock or gate count on the HUD");
+        }),
+        new("the side mission: every gate in the car", p =>
+        {
+            var car = EngineObject.FindObjectOfType<B_TypeMission>(includeInactive: true)!.carObj!;
+            var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
+            var rider = p.player.GetComponent<DriveVehicle>()!;
+            p.Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
+            p.player.transform.rotation = handle.rotation;
+            p.Run(0.5f);
+            p.Press(KeyCode.F);
+            p.Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, "the player to sit in the run's car");
+            var manager = B_TypeMissionManager.instance!;
+            for (var i = 0; i < CitySideMission.Gates.Length; i++)
+            {
+                var gate = CitySideMission.GatePrefix + (i + 1);
+                p.Check(MapLine.instance?.target?.name == gate, $"the route leads to {MapLine.instance?.target?.name ?? "nothing"}, not {gate}");
+                p.Teleport(CitySideMission.Gates[i].at with { Y = CityPlaces.Ground + CarTemplates.WheelRadius + 0.1f });
+                p.Until(() => manager.checkPoint == CitySideMission.Gates.Length - i - 1, 1f, $"{gate} to count");
+            }
+            p.Expect(levels: 8, money: 10000, SceneNames.City);
+            p.Check(StoryPlayer.Shown(CitySideMission.Banner) && !manager.timerStart, "the run did not end with its banner");
+            p.Run(1.5f);
+            p.Press(KeyCode.F);
+            p.Until(() => !rider.gettingOnCar, 6f, "the player to be out of the car");
+        }),
+        new("the finish: the aeroplane over the line", p =>
+        {
+            p.Teleport(CitySideMission.AirfieldSpot + new Vector3(0f, 0.3f, 0f));
+            var flight = EngineObject.FindObjectOfType<AeroplaneFlight>(includeInactive: true)!;
+            p.Until(() => flight.flying, 12f, "the cut scene to put the player in the aeroplane");
+            p.hands.Hold(KeyCode.Space);
+            p.Run(3f);
+            p.hands.Release(KeyCode.Space);
+            p.Until(() => Pilot(flight, p.hands), 40f, $"the aeroplane to cross the finish (at {flight.transform.position})");
+            p.UntilScene(SceneNames.MainMenu, 1f);
+        }),
+        new("the next new game", p =>
+        {
+            // The menu starts it by itself; the slides were seen, so the showroom comes at once.
+            p.UntilScene(SceneNames.Intro, 6f);
+            p.Check(Keys.newGame.Read() == 0, "the menu left its new-game flag set");
+            p.UntilShown(IntroScene.ChooseButton, 8f);
+            p.Click(IntroScene.ChooseButton);
+            p.UntilScene(SceneNames.City, 20f);
+            p.Frames(2);
+            // A new game keeps the story where it stood and gives the starting money again.
+            p.Expect(levels: 8, money: 1000, SceneNames.City);
+        }),
+        new("level 8 again: the gym errand", p =>
+        {
+            p.AnswerTheCall(level: 8, ringsWithin: GameManagerLevels.FirstCallDelay + 5f, destination: GymErrandScene.WayIn);
+            p.Teleport(MapLine.instance!.target!.transform.position - new Vector3(0f, 1.4f, 0f));
+            p.UntilScene(SceneNames.FitnesClub, 15f);
+            p.Check(Keys.GymFirst.Read() == 2, "the gym errand did not ask for the gym's intro");
+        }),
     ];
 
-    /// <summary>The side mission's way in, which the fight's win opens.</summary>
-    private const string SideMissionStart = "Side Mission Trigger";
+    /// <summary>One look at the instruments and a touch on the keys, as a pilot would; true once the game has left
+    /// the city.</summary>
+    private static bool Pilot(AeroplaneFlight flight, ScriptedInputSource keys)
+    {
+        if (SceneManager.GetActiveScene().name != SceneNames.City)
+        {
+            keys.ReleaseAll();
+            return true;
+        }
+        var y = flight.transform.position.Y;
+        var noseUp = -Mathf.DeltaAngle(0f, flight.transform.eulerAngles.X);
+        var target = CitySideMission.FinishSpot.Y;
+        var up = flight.airborne || flight.flight!.airspeed > 28f;
+        Hold(keys, KeyCode.S, up && y < target - 4f && noseUp < 8f);
+        Hold(keys, KeyCode.W, y > target + 4f && noseUp > -6f);
+        return false;
+    }
+
+    private static void Hold(ScriptedInputSource keys, KeyCode key, bool down)
+    {
+        if (down)
+        {
+            keys.Hold(key);
+        }
+        else
+        {
+            keys.Release(key);
+        }
+    }
 
     /// <summary>After a street meeting the phone rings again this long after the level closes.</summary>
     private const float NextCallDelay = 20f;

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 
 namespace Overtown.Content.Tests.Playthrough;
 
+[Collection(nameof(PlaythroughTests))]
 public class PlaythroughTests(ITestOutputHelper output)
 {
     // The coarsest frame the game still plays the same at: each frame holds at most a few fixed steps.

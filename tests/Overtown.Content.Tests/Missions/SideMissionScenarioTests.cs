@@ -154,6 +154,35 @@ public class SideMissionScenarioTests
         Assert.Equal("", Errors());
     }
 
+    [Fact]
+    public void Every_leg_of_the_run_is_open_road_from_the_car_to_the_last_gate()
+    {
+        LaterDayInCity(level: 7);
+        var solid = 1 << Content.Scenes.Layers.Default | 1 << Content.Scenes.Layers.Building;
+        var stops = new List<Vector3> { CitySideMission.CarSpot };
+        stops.AddRange(CitySideMission.Gates.Select(g => g.at));
+        var blocked = new List<string>();
+        for (var i = 0; i + 1 < stops.Count; i++)
+        {
+            // At bonnet height, and a car's half-width either side.
+            foreach (var side in new[] { -1.2f, 0f, 1.2f })
+            {
+                var a = stops[i] with { Y = CityPlaces.Ground + 1f };
+                var b = stops[i + 1] with { Y = CityPlaces.Ground + 1f };
+                var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, b - a)) * side;
+                if (Physics.Raycast(a + across, Vector3.Normalize(b - a), out var hit, Vector3.Distance(a, b), solid, QueryTriggerInteraction.Ignore))
+                {
+                    blocked.Add($"leg {i} to gate {i + 1}: {hit.collider?.name} at {hit.point}");
+                }
+            }
+        }
+        Assert.Empty(blocked);
+        // The same look across a block, corner to corner, meets its buildings.
+        var from = CitySideMission.Gates[0].at with { Y = CityPlaces.Ground + 1f };
+        var to = CitySideMission.Gates[2].at with { Y = CityPlaces.Ground + 1f };
+        Assert.True(Physics.Raycast(from, Vector3.Normalize(to - from), out _, Vector3.Distance(from, to), solid, QueryTriggerInteraction.Ignore));
+    }
+
     [Theory]
     [InlineData(6, false)]
     [InlineData(7, true)]

@@ -33,7 +33,7 @@ public static class CitySideMission
     public const string FinishLine = "Finish Line";
 
     /// <summary>Seconds on the clock at the first gate.</summary>
-    public const float TimeAllowed = 150f;
+    public const float TimeAllowed = 120f;
 
     /// <summary>The start on the walkway by the fight's corner, and the car's spot in the street beside it,
     /// facing north up the street.</summary>

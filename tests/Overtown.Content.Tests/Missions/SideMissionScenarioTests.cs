@@ -139,6 +139,12 @@ public class SideMissionScenarioTests
     public void A_flight_that_comes_to_grief_starts_again_from_the_runway()
     {
         var loop = LaterDayInCity(level: 7);
+        // The director holds the start, which the gang fight switches on as it is won; the later triggers wait.
+        Assert.Equal(CitySideMission.StartTrigger, GameManagerLevels.instance!.bMissionTrigger!.name);
+        Assert.True(GameObject.Find(CitySideMission.StartTrigger).Exists());
+        Assert.False(GameObject.Find(CitySideMission.AirfieldTrigger).Exists());
+        Assert.False(GameObject.Find(CitySideMission.FinishLine).Exists());
+
         var flight = EngineObject.FindObjectOfType<AeroplaneFlight>(includeInactive: true)!;
         flight.Board();
         loop.RunFrames(2);
@@ -155,46 +161,38 @@ public class SideMissionScenarioTests
     }
 
     [Fact]
-    public void Every_leg_of_the_run_is_open_road_from_the_car_to_the_last_gate()
+    public void Every_leg_of_the_run_keeps_clear_of_the_city_s_buildings()
     {
-        LaterDayInCity(level: 7);
-        var solid = 1 << Content.Scenes.Layers.Default | 1 << Content.Scenes.Layers.Building;
+        var plan = CityPlan.Overtown;
         var stops = new List<Vector3> { CitySideMission.CarSpot };
         stops.AddRange(CitySideMission.Gates.Select(g => g.at));
         var blocked = new List<string>();
         for (var i = 0; i + 1 < stops.Count; i++)
         {
-            // At bonnet height, and a car's half-width either side.
-            foreach (var side in new[] { -1.2f, 0f, 1.2f })
+            var a = stops[i].Flat();
+            var b = stops[i + 1].Flat();
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, b - a));
+            var steps = (int)Vector3.Distance(a, b);
+            for (var k = 0; k <= steps; k++)
             {
-                var a = stops[i] with { Y = CityPlaces.Ground + 1f };
-                var b = stops[i + 1] with { Y = CityPlaces.Ground + 1f };
-                var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, b - a)) * side;
-                if (Physics.Raycast(a + across, Vector3.Normalize(b - a), out var hit, Vector3.Distance(a, b), solid, QueryTriggerInteraction.Ignore))
+                var p = Vector3.Lerp(a, b, (float)k / steps);
+                // A car's width and a little more either side of the line.
+                foreach (var building in plan.buildings)
                 {
-                    blocked.Add($"leg {i} to gate {i + 1}: {hit.collider?.name} at {hit.point}");
+                    var box = building.footprint.Inflate(1.5f);
+                    if (box.Contains(p) || box.Contains(p + across) || box.Contains(p - across))
+                    {
+                        blocked.Add($"leg {i} to gate {i + 1} meets {building.name} at {p}");
+                        k = steps;
+                        break;
+                    }
                 }
             }
         }
         Assert.Empty(blocked);
         // The same look across a block, corner to corner, meets its buildings.
-        var from = CitySideMission.Gates[0].at with { Y = CityPlaces.Ground + 1f };
-        var to = CitySideMission.Gates[2].at with { Y = CityPlaces.Ground + 1f };
-        Assert.True(Physics.Raycast(from, Vector3.Normalize(to - from), out _, Vector3.Distance(from, to), solid, QueryTriggerInteraction.Ignore));
-    }
-
-    [Theory]
-    [InlineData(6, false)]
-    [InlineData(7, true)]
-    [InlineData(8, true)]
-    [InlineData(0, false)]
-    public void The_start_is_open_from_the_fight_s_win_until_the_story_begins_again(int level, bool open)
-    {
-        LaterDayInCity(level);
-        // What the gang fight switches on as it is won.
-        Assert.Equal(CitySideMission.StartTrigger, GameManagerLevels.instance!.bMissionTrigger!.name);
-        Assert.Equal(open, GameObject.Find(CitySideMission.StartTrigger).Exists());
-        Assert.False(GameObject.Find(CitySideMission.AirfieldTrigger).Exists());
-        Assert.False(GameObject.Find(CitySideMission.FinishLine).Exists());
+        var from = CitySideMission.Gates[0].at;
+        var to = CitySideMission.Gates[2].at;
+        Assert.Contains(plan.buildings, p => Enumerable.Range(0, 100).Any(k => p.footprint.Contains(Vector3.Lerp(from, to, k / 100f))));
     }
 }

@@ -276,4 +276,21 @@ public class SideMissionTests
         Assert.Equal(2, Log.Entries.Count(e => e.message == "Activate"));
         Assert.Equal(1, heard);
     }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(8, true)]
+    [InlineData(0, false)]
+    public void A_scene_start_opens_the_side_mission_from_the_fight_s_win_until_the_story_begins_again(int level, bool open)
+    {
+        var loop = new GameLoop();
+        Keys.Levels.Write(level);
+        var start = new GameObject("Start");
+        start.SetActive(false);
+        new GameObject("Opening").AddComponent<SideMissionOpening>().startTrigger = start;
+        loop.RunFrames(2);
+
+        Assert.Equal(open, start.activeSelf);
+    }
 }

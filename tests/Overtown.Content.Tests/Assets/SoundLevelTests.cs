@@ -27,37 +27,43 @@ public class SoundLevelTests
         return MathF.Sqrt(best);
     }
 
-    public static TheoryData<string, float[]> OneShots() => new()
+    // Rows carry only the name: the runner serialises every row, and whole clips as rows ran it out of memory.
+    private static readonly Dictionary<string, Func<float[]>> oneShots = new()
     {
-        { "footstep", SoundSynth.Footstep(2) },
-        { "stroke", SoundSynth.Stroke(1) },
-        { "splash", SoundSynth.Splash() },
-        { "door open", SoundSynth.DoorOpen() },
-        { "door close", SoundSynth.DoorClose() },
-        { "shot", SoundSynth.Shot() },
-        { "reload", SoundSynth.Reload() },
-        { "explosion", SoundSynth.Explosion() },
-        { "impact", SoundSynth.Impact() },
-        { "cry", SoundSynth.Cry(3) },
-        { "scream", SoundSynth.Scream() },
-        { "hover", SoundSynth.Hover() },
-        { "click", SoundSynth.Click() },
+        ["footstep"] = () => SoundSynth.Footstep(2),
+        ["stroke"] = () => SoundSynth.Stroke(1),
+        ["splash"] = () => SoundSynth.Splash(),
+        ["door open"] = () => SoundSynth.DoorOpen(),
+        ["door close"] = () => SoundSynth.DoorClose(),
+        ["shot"] = () => SoundSynth.Shot(),
+        ["reload"] = () => SoundSynth.Reload(),
+        ["explosion"] = () => SoundSynth.Explosion(),
+        ["impact"] = () => SoundSynth.Impact(),
+        ["cry"] = () => SoundSynth.Cry(3),
+        ["scream"] = () => SoundSynth.Scream(),
+        ["hover"] = () => SoundSynth.Hover(),
+        ["click"] = () => SoundSynth.Click(),
     };
 
-    public static TheoryData<string, float[]> Loops() => new()
+    private static readonly Dictionary<string, Func<float[]>> loops = new()
     {
-        { "engine", SoundSynth.Engine() },
-        { "rotor", SoundSynth.Rotor() },
-        { "ring", SoundSynth.Ring() },
-        { "street", SoundSynth.StreetAmbience() },
-        { "park", SoundSynth.ParkAmbience() },
-        { "interior", SoundSynth.InteriorAmbience() },
+        ["engine"] = () => SoundSynth.Engine(),
+        ["rotor"] = () => SoundSynth.Rotor(),
+        ["ring"] = () => SoundSynth.Ring(),
+        ["street"] = () => SoundSynth.StreetAmbience(),
+        ["park"] = () => SoundSynth.ParkAmbience(),
+        ["interior"] = () => SoundSynth.InteriorAmbience(),
     };
+
+    public static TheoryData<string> OneShots() => new(oneShots.Keys);
+
+    public static TheoryData<string> Loops() => new(loops.Keys);
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void One_shots_peak_at_or_below_minus_3_dBFS_and_start_and_end_in_silence(string name, float[] s)
+    public void One_shots_peak_at_or_below_minus_3_dBFS_and_start_and_end_in_silence(string name)
     {
+        var s = oneShots[name]();
         Assert.InRange(Db(Peak(s)), -30f, -3f + 0.01f);
         Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-4f, $"{name} starts at {s[0]} and ends at {s[^1]}");
         // The last hundredth is already faded: a loud cut-off is a click.
@@ -67,8 +73,9 @@ public class SoundLevelTests
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void Loops_join_without_a_jump_at_their_seam(string name, float[] s)
+    public void Loops_join_without_a_jump_at_their_seam(string name)
     {
+        var s = loops[name]();
         Assert.InRange(Db(Peak(s)), -40f, -3f + 0.01f);
         var steps = new float[s.Length - 1];
         for (var i = 1; i < s.Length; i++)

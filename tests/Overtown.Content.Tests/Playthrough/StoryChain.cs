@@ -255,6 +255,14 @@ internal static class StoryChain
             p.UntilScene(SceneNames.FitnesClub, 15f);
             p.Check(Keys.GymFirst.Read() == 2, "the gym errand did not ask for the gym's intro");
         }),
+        new("the gym's intro closes the chain", p =>
+        {
+            p.UntilShown(GymScene.IntroCamera, 3f);
+            p.Until(() => GameObject.Find(GymScene.IntroCamera) is null, 15f, "the gym's tour to end");
+            p.UntilShown("Exit Button", 2f);
+            p.Check(Keys.Levels.Read() == 0, "the gym's intro did not start the story again");
+            p.Check(Keys.GymFirst.Read() == 1, "the gym's intro would play again on the next visit");
+        }),
     ];
 
     /// <summary>One look at the instruments and a touch on the keys, as a pilot would; true once the game has left

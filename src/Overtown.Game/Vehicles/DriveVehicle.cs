@@ -71,7 +71,7 @@ public sealed class DriveVehicle : Behaviour
         get
         {
             var hub = ControlHub.instance;
-            return hub is not null && hub.controlMode == ControlMode.touch ? !hub.driving : Input.GetKey(KeyCode.F);
+            return hub is not null && hub.controlMode == ControlMode.touch ? !hub.driving : Input.GetKey(KeyCode.F) || tapHeld;
         }
     }
 
@@ -89,6 +89,17 @@ public sealed class DriveVehicle : Behaviour
     private bool pressKept;
 
     private bool pressStepped;
+
+    /// <summary>A tap of F from the on-screen get-in and get-out buttons in keyboard mode: kept for the boarding
+    /// volume as a key press is, and seen as held by the next frame's ride step.</summary>
+    internal void PressF()
+    {
+        pressKept = true;
+        pressStepped = false;
+        tapHeld = true;
+    }
+
+    private bool tapHeld;
 
     protected override void FixedUpdate()
     {
@@ -206,6 +217,7 @@ public sealed class DriveVehicle : Behaviour
         {
             gettingOnCoaster = coasterRide!.Advance(ref playerBikeStatus, dt);
         }
+        tapHeld = false;
     }
 
     /// <summary>The player stands in a boarding volume: the get-in button shows, and a press picks the vehicle

@@ -234,7 +234,7 @@ public static class CityHud
         var panel = Container(parent, WalkPanel);
         var t = panel.transform;
         pad = DirectionPad(t, "Walk");
-        var getIn = Button(t, "Get In Button", "GET IN", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetIn());
+        var getIn = Button(t, "Get In Button", "GET IN", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), RideButtons.GetIn);
         // Shown by the boarding only while a vehicle is in reach.
         getIn.SetActive(false);
         hub.getInButton = getIn;
@@ -300,7 +300,7 @@ public static class CityHud
         // The pedals and wheel stand in for the keys only in touch mode; the hub shows them then.
         hub.touchControls = pedals;
 
-        Button(t, "Get Out Button", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
+        Button(t, "Get Out Button", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), RideButtons.GetOut);
         panel.SetActive(false);
         return panel;
     }
@@ -369,7 +369,7 @@ public static class CityHud
         var panel = Container(parent, "Helicopter Controls");
         pad = DirectionPad(panel.transform, "Fly");
         Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, 40f), new Vector2(360f, 30f), 18, Color.white);
-        Button(panel.transform, "Helicopter Get Out", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
+        Button(panel.transform, "Helicopter Get Out", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), RideButtons.GetOut);
         panel.SetActive(false);
         return panel;
     }
@@ -377,7 +377,7 @@ public static class CityHud
     private static GameObject CoasterControls(Transform parent)
     {
         var panel = Container(parent, "Coaster Controls");
-        Button(panel.transform, "Get Off Button", "GET OFF", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), () => ControlHub.instance?.GetOut());
+        Button(panel.transform, "Get Off Button", "GET OFF", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), RideButtons.GetOut);
         panel.SetActive(false);
         return panel;
     }

@@ -39,7 +39,7 @@ public static class ControlsGuide
         new("run", $"hold {K("run")}", P("run")),
         new("jump, or the hand brake in a car", K("jump"), P("jump")),
         new("crouch", $"hold {K("crouch")}", P("crouch")),
-        new("get in or out of a vehicle", K("board"), P("board")),
+        new("get in or out of a vehicle", $"{K("board")}, or click GET IN / GET OUT", P("board")),
         new("take or turn down a taxi fare (sitting in a taxi)", "Y or N, or click YES / NO", "none"),
         new("draw or put away a gun", K("gun"), P("gun")),
         new("pick a gun", "1 to 5", "none"),

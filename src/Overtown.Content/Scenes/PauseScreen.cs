@@ -38,9 +38,11 @@ public static class PauseScreen
         var size = new Vector2(300f, 60f);
         var resume = CityHud.Button(t, "Resume", "RESUME", CityHud.TopLeft, new Vector2(40f, -150f), size, on.resume);
         Entry(resume, options, "Resume");
-        Entry(CityHud.Button(t, "Options", "OPTIONS", CityHud.TopLeft, new Vector2(40f, -218f), size, () => options.OnHoverTextChange("Options")), options, "Options");
-        CityHud.Button(t, "Restart", "RESTART", CityHud.TopLeft, new Vector2(40f, -286f), size, on.restart);
-        Entry(CityHud.Button(t, "Home", "MAIN MENU", CityHud.TopLeft, new Vector2(40f, -354f), size, on.home), options, "Main Menu");
+        var optionsEntry = CityHud.Button(t, "Options", "OPTIONS", CityHud.TopLeft, new Vector2(40f, -218f), size, () => options.OnHoverTextChange("Options"));
+        Entry(optionsEntry, options, "Options");
+        var restart = CityHud.Button(t, "Restart", "RESTART", CityHud.TopLeft, new Vector2(40f, -286f), size, on.restart);
+        var home = CityHud.Button(t, "Home", "MAIN MENU", CityHud.TopLeft, new Vector2(40f, -354f), size, on.home);
+        Entry(home, options, "Main Menu");
 
         var container = CityHud.Container(t, "Options Container");
         options.OptionsContainer = container;
@@ -56,11 +58,21 @@ public static class PauseScreen
         settings.fullscreenToggle = MenuUi.Toggle(c, "Fullscreen", CityHud.TopLeft, right + new Vector2(296f, -318f), new Vector2(44f, 44f));
         settings.volumeSlider = volume;
         var controls = ControlsPage.Build(panel.transform);
-        ControlsPage.OpenControl(c, CityHud.TopLeft, right + new Vector2(0f, -378f), new Vector2(340f, 44f), controls, 20);
+        // The page has keys of its own (a binding waits for one), so it takes them from the panel under it.
+        controls.gameObject.AddComponent<MenuKeys>();
+        var setControls = ControlsPage.OpenControl(c, CityHud.TopLeft, right + new Vector2(0f, -378f), new Vector2(340f, 44f), controls, 20);
         volume.onValueChanged.AddListener(_ => on.sound());
+
+        // The keys walk the entries down the left; the options' own button comes after OPTIONS while they show.
+        // Escape is left to the pause key, which resumes.
+        var keys = panel.AddComponent<MenuKeys>();
+        keys.buttons.AddRange([resume.GetComponent<Button>()!, optionsEntry.GetComponent<Button>()!, setControls,
+            restart.GetComponent<Button>()!, home.GetComponent<Button>()!]);
+        panel.AddComponent<PauseEntryFocus>().keys = keys;
 
         panel.AddComponent<PauseMenuOpening>().options = options;
         var key = canvas.gameObject.AddComponent<PauseKey>();
+        key.pagesOver.Add(controls.gameObject);
         key.pausePanel = panel;
         key.pauseControl = on.pauseControl;
         key.resumeControl = resume.GetComponent<Button>();

@@ -9,13 +9,28 @@ public sealed class PauseKey : Behaviour
     public Button? pauseControl;
     public Button? resumeControl;
 
+    /// <summary>Pages opened over the pause panel that use Escape themselves (the controls page gives up a new
+    /// binding with it): while one is open, Escape is theirs.</summary>
+    public List<GameObject> pagesOver = new();
+
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape))
         {
             return;
         }
-        var control = pausePanel.Exists() && pausePanel.activeInHierarchy ? resumeControl : pauseControl;
+        var open = pausePanel.Exists() && pausePanel.activeInHierarchy;
+        if (open)
+        {
+            foreach (var page in pagesOver)
+            {
+                if (page.Exists() && page.activeInHierarchy)
+                {
+                    return;
+                }
+            }
+        }
+        var control = open ? resumeControl : pauseControl;
         if (control.Exists())
         {
             control.onClick.Invoke();

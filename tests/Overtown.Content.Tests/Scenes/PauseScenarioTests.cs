@@ -1,5 +1,6 @@
 using Overtown.Content.Scenes;
 using Overtown.Content.Scenes.City;
+using Overtown.Content.Scenes.Menu;
 using Overtown.Game.Ambient;
 using Overtown.Game.Flow;
 using Overtown.Platform.Kits;
@@ -146,5 +147,48 @@ public class PauseScenarioTests
 
         Assert.Equal(0.25f, AudioListener.volume, 1);
         Assert.Equal(0.25f, OptionsMenu.storedVolume, 1);
+    }
+    [Fact]
+    public void The_keys_walk_a_visible_highlight_down_the_pause_entries_and_escape_stays_with_the_controls_page()
+    {
+        var loop = LaterDayInCity();
+        var input = Hands();
+        Tap(loop, input, KeyCode.Escape);
+        var keys = GameObject.Find("Pause Panel")!.GetComponent<MenuKeys>()!;
+        string Info() => GameObject.Find("Selected Item Info")!.GetComponent<Text>()!.text;
+        string Lit() => keys.buttons[keys.focus].name;
+
+        Tap(loop, input, KeyCode.DownArrow);
+        Assert.Equal("Resume", Lit());
+        Assert.Equal(keys.focusColour, keys.buttons[keys.focus].targetGraphic!.color);
+        // On OPTIONS the options open as they do under the pointer, and their own button is next.
+        Tap(loop, input, KeyCode.S);
+        Assert.Equal("Options", Lit());
+        Assert.Equal("Change graphics Options.", Info());
+        Tap(loop, input, KeyCode.DownArrow);
+        Assert.Equal(ControlsPage.OpenButton, Lit());
+        Tap(loop, input, KeyCode.DownArrow);
+        Tap(loop, input, KeyCode.DownArrow);
+        Assert.Equal("Home", Lit());
+        Assert.Equal("Go back to Main Menu.", Info());
+        // The options closed with MAIN MENU, so going up skips their button.
+        Tap(loop, input, KeyCode.W);
+        Tap(loop, input, KeyCode.UpArrow);
+        Assert.Equal("Options", Lit());
+
+        Tap(loop, input, KeyCode.DownArrow);
+        Tap(loop, input, KeyCode.Return);
+        Assert.True(GameObject.Find(ControlsPage.PageName).Exists());
+        Tap(loop, input, KeyCode.Escape);
+        Assert.True(Paused());
+        ClickOn(loop, input, "Controls Back");
+
+        Tap(loop, input, KeyCode.UpArrow);
+        Tap(loop, input, KeyCode.UpArrow);
+        Assert.Equal("Resume", Lit());
+        Tap(loop, input, KeyCode.Return);
+        Assert.False(Paused());
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("", Errors());
     }
 }

@@ -59,6 +59,19 @@ public sealed class GameUI : Behaviour
     /// <summary>1 while the gun panel is open.</summary>
     public int num;
 
+    /// <summary>The aeroplane's chase camera. While it is in use the HUD is a pilot's: no walking or driving
+    /// controls, no garage or big map, none of <see cref="groundOnly"/>, and the mini map follows the aeroplane.</summary>
+    [MayBeNone]
+    public ChaseCamera? aeroplaneCamera;
+
+    /// <summary>What a pilot has no use for besides the garage: the walker's health, the wanted stars.</summary>
+    public List<GameObject> groundOnly = new();
+
+    public bool piloting { get; private set; }
+
+    /// <summary>What the flight put away, to give back if it ends in the city.</summary>
+    private readonly List<GameObject> putAway = new();
+
     // What the texts show now, so they are formatted only when the value changes.
     private readonly ShownNumber shownDistance = new();
     private readonly ShownNumber shownSpeed = new();
@@ -86,6 +99,11 @@ public sealed class GameUI : Behaviour
 
     protected override void Update()
     {
+        if (Shown(panels.bigMap) && Flying())
+        {
+            // Left open on the walk to the aeroplane.
+            ShowBigMap(false);
+        }
         if (Shown(panels.bigMap))
         {
             var view = mapUI.bigMapView;
@@ -99,6 +117,43 @@ public sealed class GameUI : Behaviour
         SwitchPanels();
     }
 
+    private bool Flying() => InUse(aeroplaneCamera) && aeroplaneCamera!.target.Exists();
+
+    /// <summary>Keeps the ground-only parts away for the whole flight: a call or a cut scene's end may show the
+    /// garage again.</summary>
+    private void Pilot(bool on)
+    {
+        if (on)
+        {
+            PutAway(panels.garage);
+            foreach (var go in groundOnly)
+            {
+                PutAway(go);
+            }
+        }
+        else if (piloting)
+        {
+            foreach (var go in putAway)
+            {
+                Set(go, true);
+            }
+            putAway.Clear();
+        }
+        piloting = on;
+    }
+
+    private void PutAway(GameObject? go)
+    {
+        if (go.Exists() && go.activeSelf)
+        {
+            go.SetActive(false);
+            if (!putAway.Contains(go))
+            {
+                putAway.Add(go);
+            }
+        }
+    }
+
     private void SwitchPanels()
     {
         var tm = TrafficManager.instance;
@@ -106,7 +161,16 @@ public sealed class GameUI : Behaviour
         {
             return;
         }
-        if (InUse(tm.followCamera))
+        var flying = Flying();
+        if (flying || piloting)
+        {
+            Pilot(flying);
+        }
+        if (flying)
+        {
+            ShowOnly(null);
+        }
+        else if (InUse(tm.followCamera))
         {
             ShowOnly(panels.vehicleControl);
             // A car or bike is being driven: its dashboard follows it every frame.
@@ -155,20 +219,24 @@ public sealed class GameUI : Behaviour
                 camera = foot.transform;
             }
         }
-        if (!player.Exists())
+        // A pilot's map is the aeroplane's, turned with its camera; the walker waits where it went aboard.
+        var flying = Flying();
+        var centre = flying ? aeroplaneCamera!.target : player;
+        var view = flying ? aeroplaneCamera!.transform : camera;
+        if (!centre.Exists())
         {
             return;
         }
-        var p = player.position;
+        var p = centre.position;
         var planeY = mapUI.mapPlane.Exists() ? mapUI.mapPlane.transform.position.Y : 0f;
         if (instPlayerIcon.Exists())
         {
-            instPlayerIcon.transform.SetPositionAndRotation(new Vector3(p.X, 8f, p.Z), Quaternion.Euler(90f, player.eulerAngles.Y, 0f));
+            instPlayerIcon.transform.SetPositionAndRotation(new Vector3(p.X, 8f, p.Z), Quaternion.Euler(90f, centre.eulerAngles.Y, 0f));
         }
         var mini = mapUI.miniMapView;
-        if (mini.Exists() && camera.Exists())
+        if (mini.Exists() && view.Exists())
         {
-            mini.transform.SetPositionAndRotation(new Vector3(p.X, planeY + 510f, p.Z), Quaternion.Euler(90f, camera.eulerAngles.Y + 180f, 0f));
+            mini.transform.SetPositionAndRotation(new Vector3(p.X, planeY + 510f, p.Z), Quaternion.Euler(90f, view.eulerAngles.Y + 180f, 0f));
         }
         if (tm?.taxiSystem is not IDestinationMarker marker || !Shown(marker.miniMapIcon))
         {
@@ -321,6 +389,11 @@ public sealed class GameUI : Behaviour
     /// <summary>Opens or closes the big map.</summary>
     public void ShowBigMap(bool active)
     {
+        // Its garage and the controls it gives back are a walker's; the aeroplane flies on under it.
+        if (active && Flying())
+        {
+            return;
+        }
         Set(panels.garage, true);
         if (Shown(panels.vehicleControl))
         {

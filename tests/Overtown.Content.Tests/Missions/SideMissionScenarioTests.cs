@@ -150,6 +150,10 @@ public class SideMissionScenarioTests
         loop.RunFrames(2);
         Assert.True(TrafficManager.instance!.onFootCamera!.enabled == false && flight.flightCamera!.isActiveAndEnabled);
         Assert.True(GameObject.Find(CitySideMission.FinishLine).Exists());
+        // A pilot's HUD: the flight's instruments, none of the walker's controls.
+        Assert.True(GameObject.Find(CitySideMission.FlightHud).Exists());
+        Assert.False(GameObject.Find(CityHud.WalkPanel).Exists());
+        Assert.False(GameObject.Find("Garage Button").Exists());
 
         // Dropped from 30 m over the tarmac with no speed: it falls, comes to rest, and is put back.
         PutCar(flight.gameObject, new Vector3(700f, CityPlaces.Ground + 30f, -150f));

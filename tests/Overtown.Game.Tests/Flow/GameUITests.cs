@@ -412,4 +412,42 @@ public class GameUITests
 
         Assert.Equal(0.35f, AudioListener.volume);
     }
+    [Fact]
+    public void A_pilot_sees_no_ground_controls_and_a_mini_map_on_the_aeroplane_and_gets_them_back_after()
+    {
+        var f = new HudFixture();
+        var plane = new GameObject("Aeroplane");
+        plane.transform.SetPositionAndRotation(new Vector3(500f, 40f, -200f), Quaternion.Euler(0f, 270f, 0f));
+        var chase = new GameObject("Aeroplane camera").AddComponent<RideCameraStub>();
+        chase.enabled = false;
+        chase.target = plane.transform;
+        chase.transform.rotation = Quaternion.Euler(8f, 260f, 0f);
+        var health = new GameObject("Health");
+        f.hud.aeroplaneCamera = chase;
+        f.hud.groundOnly.Add(health);
+        f.player.SetActive(false);
+
+        chase.enabled = true;
+        f.loop.RunFrames(1);
+        Assert.Equal((false, false, false, false), f.Controls());
+        Assert.False(f.panels.garage!.activeSelf);
+        Assert.False(health.activeSelf);
+        Assert.Equal(new Vector3(500f, 8f, -200f), GameUI.instPlayerIcon!.transform.position);
+        Assert.Equal(new Vector3(500f, 512f, -200f), f.hud.mapUI.miniMapView!.transform.position);
+        Assert.Equal(80f, f.hud.mapUI.miniMapView.transform.eulerAngles.Y, 2);
+
+        // The big map (and the garage on it) stays shut; a garage shown by something else is put away again.
+        f.hud.ShowBigMap(true);
+        f.panels.garage.SetActive(true);
+        f.loop.RunFrames(1);
+        Assert.False(f.panels.bigMap!.activeSelf);
+        Assert.False(f.panels.garage.activeSelf);
+
+        chase.enabled = false;
+        f.player.SetActive(true);
+        f.loop.RunFrames(1);
+        Assert.Equal((false, true, false, false), f.Controls());
+        Assert.True(f.panels.garage.activeSelf);
+        Assert.True(health.activeSelf);
+    }
 }

@@ -64,11 +64,12 @@ public static class CityGuns
     }
 
     public const string HealthBarName = "Health Bar";
+    public const string HealthFrameName = "Health";
 
     /// <summary>The player's health under the money: a red bar that shortens from the right.</summary>
     private static void HealthBar(Transform hud)
     {
-        var frame = CityHud.Panel(hud, "Health", CityHud.TopRight, new Vector2(-20f, -344f), new Vector2(250f, 22f), CityHud.PanelColour);
+        var frame = CityHud.Panel(hud, HealthFrameName, CityHud.TopRight, new Vector2(-20f, -344f), new Vector2(250f, 22f), CityHud.PanelColour);
         frame.GetComponent<Image>()!.raycastTarget = false;
         var fill = MenuUi.Panel(frame.transform, HealthBarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 14f), Color.FromBytes(220, 40, 40));
         fill.sprite = null;

@@ -83,6 +83,13 @@ public static class CityHud
         // Guns are drawn on foot, so their button goes with the walking controls.
         var gunsButton = Button(panels.playerControl.transform, "Guns Button", "GUNS", TopLeft, new Vector2(240f, -20f), new Vector2(110f, 70f), hud.gunsPanelActive);
         hud.gunsPanel = CityGuns.Build(t, panels.playerControl.transform, manager);
+        foreach (var name in new[] { CityGuns.HealthFrameName, CityGuns.StarsName })
+        {
+            if (FindBelow(t, name) is { } part)
+            {
+                hud.groundOnly.Add(part);
+            }
+        }
         panels.vehicleControl = CarControls(t, hud, hub);
         panels.helicopterControl = HelicopterControls(t, out var flyPad);
         panels.coasterControl = CoasterControls(t);

@@ -91,6 +91,11 @@ public static class CitySideMission
         manager.checkPoint = gates.Count;
 
         var aeroplane = BuildAeroplane();
+        // The director's panel is the HUD, built before the story.
+        if (director.panel?.GetComponent<GameUI>() is { } cityHud)
+        {
+            cityHud.aeroplaneCamera = aeroplane.flightCamera;
+        }
         var cutScene = BuildCutScene(aeroplane);
         var airfield = Marker(AirfieldTrigger, AirfieldSpot, new Vector3(5f, 3f, 5f), LastGateColour);
         airfield.AddComponent<CutSceneTrigger>().cutScene = cutScene;
@@ -374,8 +379,10 @@ public static class CitySideMission
         flight.throttleText = Readout(t, "Throttle", "THROTTLE %", 110f);
         flight.distanceText = Readout(t, "Finish Distance", "TO FINISH M", 250f);
         MenuUi.Label(t, "Flight Goal", "Fly through the pink ring over the lake", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 30f), 20).color = MenuUi.AccentColour;
-        MenuUi.Label(t, "Flight Keys", "SPACE / SHIFT throttle up / down    S nose up, W nose down    A D roll    Q E turn    B air brake",
-            new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1100f, 28f), 18);
+        // On a strip of its own: the exhaust trail runs white behind it.
+        var keys = Box(t, "Flight Keys Strip", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(860f, 36f), MenuUi.PanelColour);
+        MenuUi.Label(keys.transform, "Flight Keys", "SPACE / SHIFT throttle up / down    S nose up, W nose down    A D roll    Q E turn    B air brake",
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840f, 28f), 18);
         var notice = MenuUi.Label(t, "Flight Restart", "Back on the runway for another go", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 40f), 28);
         notice.color = MenuUi.AccentColour;
         notice.gameObject.AddComponent<autodisable>();

@@ -165,6 +165,32 @@ public class SideMissionScenarioTests
     }
 
     [Fact]
+    public void An_aeroplane_stuck_on_its_take_off_run_starts_again_but_one_waiting_at_the_start_does_not()
+    {
+        var loop = LaterDayInCity(level: 7);
+        var keys = Hands();
+        var flight = EngineObject.FindObjectOfType<AeroplaneFlight>(includeInactive: true)!;
+        flight.Board();
+        loop.RunSeconds(8f);
+        Assert.False(GameObject.Find("Flight Restart").Exists(), "put back while the pilot was still getting ready");
+
+        // Full throttle and no pull on the stick: off the runway's end and into whatever stands there.
+        keys.Hold(KeyCode.Space);
+        var farthest = 0f;
+        var back = loop.RunUntil(() =>
+        {
+            var away = Vector3.Distance(flight.transform.position, CitySideMission.RunwayStart);
+            farthest = MathF.Max(farthest, away);
+            return farthest > 100f && away < 1f;
+        }, 60f);
+        keys.ReleaseAll();
+        Assert.True(back, $"never put back; {farthest:0} m at the most, airborne {flight.airborne}, at {flight.transform.position}");
+        Assert.False(flight.airborne);
+        Assert.True(GameObject.Find("Flight Restart").Exists());
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
     public void Every_leg_of_the_run_keeps_clear_of_the_city_s_buildings()
     {
         var plan = CityPlan.Overtown;

@@ -5,7 +5,8 @@ namespace Overtown.Game.Missions.SideMission;
 
 /// <summary>The story's last flight: takes the player aboard the aeroplane at the end of its cut scene, hands the
 /// view to the aeroplane's camera, shows speed, height and throttle, and puts the aeroplane back at the runway's
-/// start when a flight comes to grief (stopped after leaving the ground, fallen off the world, flown out of it).</summary>
+/// start when a flight comes to grief (stopped after leaving the ground, stuck against something before it, fallen
+/// off the world, flown out of it).</summary>
 public sealed class AeroplaneFlight : Behaviour
 {
     public AeroplaneFlightController? flight;
@@ -36,6 +37,16 @@ public sealed class AeroplaneFlight : Behaviour
     /// <summary>Seconds nearly still, once off the ground, before the aeroplane is put back.</summary>
     public float stalledDelay = 3f;
 
+    /// <summary>Seconds nearly still on the ground, with the throttle open or away from the start, before the
+    /// aeroplane is put back: it has run into something on its take-off run.</summary>
+    public float blockedDelay = 4f;
+
+    /// <summary>A throttle above this is a take-off being tried.</summary>
+    public const float OpenThrottle = 0.2f;
+
+    /// <summary>Standing further than this from the start, the aeroplane has been somewhere.</summary>
+    public const float LeftStart = 10f;
+
     /// <summary>How far from the runway a flight may go.</summary>
     public float reach = 2500f;
 
@@ -47,6 +58,7 @@ public sealed class AeroplaneFlight : Behaviour
     private readonly ShownNumber throttle = new();
     private readonly ShownNumber distance = new();
     private float stillFor;
+    private float blockedFor;
     private float readoutDue;
 
     /// <summary>The instruments are read out ten times a second; every frame would only churn strings.</summary>
@@ -91,6 +103,7 @@ public sealed class AeroplaneFlight : Behaviour
         flying = true;
         airborne = false;
         stillFor = 0f;
+        blockedFor = 0f;
     }
 
     protected override void Update()
@@ -118,9 +131,13 @@ public sealed class AeroplaneFlight : Behaviour
         {
             airborne = true;
         }
-        stillFor = airborne && v.Length() < 2f ? stillFor + Time.deltaTime : 0f;
+        var still = v.Length() < 2f;
+        stillFor = airborne && still ? stillFor + Time.deltaTime : 0f;
         var away = runwayStart.Exists() ? (p - runwayStart!.position).Flat().Length() : 0f;
-        if (stillFor >= stalledDelay || p.Y < groundHeight - 30f || away > reach)
+        // Standing at the start with the throttle shut is only a pilot not yet ready.
+        var trying = flight.Exists() && flight!.throttle > OpenThrottle || away > LeftStart;
+        blockedFor = !airborne && still && trying ? blockedFor + Time.deltaTime : 0f;
+        if (stillFor >= stalledDelay || blockedFor >= blockedDelay || p.Y < groundHeight - 30f || away > reach)
         {
             ReturnToRunway();
         }
@@ -140,6 +157,7 @@ public sealed class AeroplaneFlight : Behaviour
         transform.SetPositionAndRotation(runwayStart.position, runwayStart.rotation);
         airborne = false;
         stillFor = 0f;
+        blockedFor = 0f;
         if (restartNotice.Exists())
         {
             restartNotice!.SetActive(true);

@@ -225,6 +225,10 @@ public static class CarTemplates
         var traffic = car.AddComponent<TrafficDriver>();
         traffic.vehicleStatus = withDriver ? VehicleStatus.AI : VehicleStatus.EmptyOff;
         traffic.police = s.police;
+        if (s.police)
+        {
+            car.AddComponent<PolicePursuit>();
+        }
         traffic.frontOffset = s.length * 0.5f + 0.1f;
         // Sparks only while the player drives.
         car.AddComponent<ColCalculate>().spark = Resources.Load(TemplateNames.Spark);

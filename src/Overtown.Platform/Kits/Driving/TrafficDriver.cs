@@ -73,6 +73,10 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Within this distance, in metres, and in plain view, a police car leaves the road for its target.</summary>
     public float pursuitDirectRange = 45f;
 
+    /// <summary>While hunting: the nodes to take, in order, from <see cref="nextNode"/> on, as whoever plans the
+    /// chase last gave them. Where it has no say, the car turns the way that brings it nearer.</summary>
+    public readonly List<WaypointNode> huntRoute = new();
+
     /// <summary>Dashboard values: speed in km/h, gear (0 reverse), engine revolutions, power shift 0-100.</summary>
     public float speed;
 
@@ -124,6 +128,12 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Going round something in the other lane.</summary>
     public bool overtaking => passing;
 
+    /// <summary>Hunting off the road, straight at the target.</summary>
+    public bool chasingOffRoad => chasingDirect;
+
+    /// <summary>Backing off before taking the way back.</summary>
+    public bool turningBack => turnBackTime > 0f;
+
     public VehicleController? vehicle => controller;
 
     protected internal override void Awake()
@@ -173,7 +183,7 @@ public sealed class TrafficDriver : Behaviour
             default:
                 controller.engineOn = true;
                 hunted = police ? PursuitTarget() : null;
-                if (hunted is not null && InPlainReach(hunted))
+                if (hunted is not null && InPlainReach(hunted) && (chasingDirect || TurnsInFor(hunted)))
                 {
                     if (!chasingDirect)
                     {
@@ -204,12 +214,13 @@ public sealed class TrafficDriver : Behaviour
 
     private Transform? PursuitTarget()
     {
+        // A target switched off (arrested, gone indoors) is not hunted; the car drives on as traffic meanwhile.
         if (pursuitTarget.Exists())
         {
-            return pursuitTarget;
+            return pursuitTarget!.gameObject.activeInHierarchy ? pursuitTarget : null;
         }
         var p = TrafficManager.instance?.player;
-        return p.Exists() ? p.transform : null;
+        return p.Exists() && p!.activeInHierarchy ? p.transform : null;
     }
 
     /// <summary>Close enough to leave the road for, with no building or wall in the way.</summary>
@@ -225,10 +236,33 @@ public sealed class TrafficDriver : Behaviour
         {
             return true;
         }
+        var dir = to / d;
+        var side = new Vector3(dir.Z, 0f, -dir.X) * (probeHalfWidth + 0.2f);
         var origin = transform.position + Vector3.UnitY * probeHeight;
-        // Only fixed things hide the target; cars and people in between are rammed through.
-        return !KitPhysics.RaycastOthers(transform, origin, to / d, d, obstacleMask, out var hit) || hit.collider!.attachedRigidbody is not null;
+        // Only fixed things hide the target; cars and people in between are rammed through. The way must be as
+        // wide as the car, or it drives into a corner that a single line of sight slips past; only the last few
+        // metres may be narrower, where a target stands against a wall.
+        for (var i = -1; i <= 1; i++)
+        {
+            var reach = i == 0 ? d : d - RunUpRoom;
+            if (reach > 0f && KitPhysics.RaycastOthers(transform, origin + side * i, dir, reach, obstacleMask, out var hit) && hit.collider!.attachedRigidbody is null && hit.normal.Y <= 0.7f)
+            {
+                return false;
+            }
+        }
+        return true;
     }
+
+    /// <summary>A target nearly ahead, or a car slow enough to swing round for it: leaving the road at speed for
+    /// one far to the side would cut across the kerb and whatever stands on it.</summary>
+    private bool TurnsInFor(Transform target)
+    {
+        var to = (target.position - transform.position).Flat();
+        return Vector3.Angle(transform.forward.Flat(), to) < 60f || MathF.Abs(controller!.forwardSpeed) < 4f || to.Length() < RunUpRoom * 2f;
+    }
+
+    /// <summary>Hunting along a route that ends at the node ahead: the car pulls up there.</summary>
+    private bool routeEndsAhead => hunted is not null && huntRoute.Count > 0 && huntRoute[^1] == nextNode;
 
     private float cruise => hunted is not null ? pursuitRoadSpeed : cruiseSpeed;
 
@@ -260,7 +294,8 @@ public sealed class TrafficDriver : Behaviour
         var pos = transform.position.Flat();
         var segment = Segment(out var start, out var end, out var dir);
         var along = Vector3.Dot(pos - start, dir);
-        if (segment - along < MathF.Max(arriveDistance, TurnInDistance(dir)))
+        // A hunter whose route ends at the next node waits there for a way to its target.
+        if (segment - along < MathF.Max(arriveDistance, TurnInDistance(dir)) && !routeEndsAhead)
         {
             Advance();
             if (!nextNode.Exists())
@@ -300,6 +335,10 @@ public sealed class TrafficDriver : Behaviour
         else
         {
             targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, remaining - 1f)));
+        }
+        if (routeEndsAhead)
+        {
+            targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * HardDeceleration * MathF.Max(0f, remaining - 1f)));
         }
 
         if (passing && Vector3.Dot(pos - passPoint, dir) > 0f)
@@ -417,6 +456,28 @@ public sealed class TrafficDriver : Behaviour
         }
         var throttle = MathF.Abs(steer) > 0.9f && c.forwardSpeed > 12f ? 0.3f : 1f;
         throttle = c.speedKmh > pursuitSpeed ? 0f : throttle;
+        // Far off its heading, the car turns on full lock at corner speed and then goes straight: the arc through
+        // the target would swing wide across the kerb into whatever stands beside the road. Near the target it
+        // keeps its speed for the ram.
+        var to = (target.position - transform.position).Flat();
+        var off = Vector3.Angle(transform.forward.Flat(), to);
+        if (to.Length() > RunUpRoom * 2f && off > 30f && c.forwardSpeed > -0.5f)
+        {
+            steer = Vector3.Dot(transform.right.Flat(), to) >= 0f ? 1f : -1f;
+            if (c.speedKmh > Mathf.LerpUnclamped(pursuitSpeed, cornerSpeed, Mathf.Clamp01((off - 30f) / 30f)))
+            {
+                stuckTime = 0f;
+                c.Move(steer, 0f, 0.7f, false);
+                return;
+            }
+        }
+        if (PoliceAhead(target))
+        {
+            // Another police car is on the target already: hang back rather than pile into it.
+            stuckTime = 0f;
+            c.Move(steer, 0f, 1f, false);
+            return;
+        }
         var close = (target.position - transform.position).Flat().Length() < RunUpRoom;
         stuckTime = MathF.Abs(c.forwardSpeed) < 1f || close && c.forwardSpeed < 5f ? stuckTime + dt : 0f;
         if (stuckTime > (close ? 0.6f : 1.5f))
@@ -426,6 +487,26 @@ public sealed class TrafficDriver : Behaviour
             reverseTime = close ? 2.2f : 1.2f;
         }
         c.Move(steer, throttle, 0f, false);
+    }
+
+    /// <summary>Another hunter in the way, nearer than this car could stop, closer to the target than this car.</summary>
+    private bool PoliceAhead(Transform target)
+    {
+        var c = controller!;
+        var v = MathF.Max(0f, c.forwardSpeed);
+        var reach = v * v / (2f * HardDeceleration) + frontOffset + 3f;
+        var origin = transform.position + Vector3.UnitY * probeHeight;
+        if (!KitPhysics.RaycastOthers(transform, origin, transform.forward.Flat().normalized, reach, obstacleMask, out var hit))
+        {
+            return false;
+        }
+        var other = hit.collider!.GetComponentInParent<TrafficDriver>();
+        if (other is null || other == this || !other.police || other.transform.IsChildOf(target) || target.IsChildOf(other.transform))
+        {
+            return false;
+        }
+        var mine = (target.position - transform.position).Flat().LengthSquared();
+        return (target.position - other.transform.position).Flat().LengthSquared() < mine;
     }
 
     /// <summary>Picks up the route: the nearest node when none is given, the way on from the current node, and the
@@ -466,6 +547,10 @@ public sealed class TrafficDriver : Behaviour
             if (fore.Exists() || back.Exists())
             {
                 var towardBack = !fore.Exists() || back.Exists() && (back.transform.position - target).Flat().LengthSquared() < (fore.transform.position - target).Flat().LengthSquared();
+                if (huntRoute.Count > 0 && (huntRoute[0] == fore || huntRoute[0] == back))
+                {
+                    towardBack = huntRoute[0] == back;
+                }
                 directionStatus = towardBack ? PreviousPoint : NextPoint;
                 nextNode = towardBack ? back : fore;
             }
@@ -571,9 +656,47 @@ public sealed class TrafficDriver : Behaviour
         }
         if (hunted is not null && choices.Count > 1)
         {
-            return Nearer(choices, hunted.position);
+            return OnRoute(choices, node) ?? Nearer(choices, hunted.position);
         }
         return choices[choices.Count == 1 ? 0 : Random.Range(0, choices.Count)];
+    }
+
+    /// <summary>The choice the hunt route takes after <paramref name="node"/>, if it says.</summary>
+    private (WaypointNode node, string direction)? OnRoute(List<(WaypointNode node, string direction)> options, WaypointNode node)
+    {
+        var at = huntRoute.IndexOf(node);
+        if (at < 0 || at + 1 >= huntRoute.Count)
+        {
+            return null;
+        }
+        var want = huntRoute[at + 1];
+        for (var i = 0; i < options.Count; i++)
+        {
+            if (options[i].node == want)
+            {
+                return options[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The hunt route has changed: the turn after the next node is chosen again. Only the turn ahead can
+    /// change; the stretch being driven stays.</summary>
+    public void RouteChanged()
+    {
+        if (routeReady && turnBackTime <= 0f && !chasingDirect && nextNode.Exists())
+        {
+            PlanAfter();
+        }
+    }
+
+    /// <summary>Backs off a few metres and takes the way it came, as a car held up for good does.</summary>
+    public void TurnBack()
+    {
+        if (routeReady && turnBackTime <= 0f && !chasingDirect)
+        {
+            StartBackOff(4f, thenTurnBack: true);
+        }
     }
 
     private static (WaypointNode node, string direction) Nearer(List<(WaypointNode node, string direction)> options, Vector3 to)

@@ -25,7 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<GpuMesh[]> batchMeshes = new();
     private readonly List<MeshRenderer> scratch = new();
     private readonly List<MeshRenderer> later = new();
-    private readonly HashSet<FigurePose> farFigures = new();
+    private bool[] figureDone = new bool[64];
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
     private int frameNumber;
@@ -244,12 +244,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Moving shapes: plain ones go through the streamed meshes (one for lit, one for glowing),
-    /// textured or see-through ones are drawn one by one, the see-through ones last.</summary>
+    /// textured or see-through ones are drawn one by one, the see-through ones last. Figures are judged whole
+    /// first: one out of view is skipped and one small on screen drawn in a few boxes, without touching its parts.</summary>
     private void DrawShapes(in Frustum frustum, int mask)
     {
         var shapes = collector.shapes;
+        var figures = collector.figures;
         var glowing = 0;
         later.Clear();
+        JudgeFigures(frustum, mask);
         for (var pass = 0; pass < 2; pass++)
         {
             var wantGlow = pass == 1;
@@ -259,50 +262,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             for (var i = 0; i < shapes.Count; i++)
             {
-                var r = shapes[i];
-                if (r.emissive != wantGlow || (mask & (1 << r.gameObject.layer)) == 0)
-                {
-                    if (r.emissive && !wantGlow)
-                    {
-                        glowing++;
-                    }
-                    continue;
-                }
-                var bounds = r.bounds;
-                if (!frustum.Intersects(bounds))
+                glowing += DrawShape(shapes[i], wantGlow, frustum, mask);
+            }
+            for (var f = 0; f < figures.Count; f++)
+            {
+                if (figureDone[f])
                 {
                     continue;
                 }
-                if (r.texture is not null || r.color.a < 0.999f)
+                foreach (var r in collector.PartsOf(f))
                 {
-                    drawnLastFrame++;
-                    later.Add(r);
-                    continue;
-                }
-                if (r.figure is { upright: true } figure && FigureImpostor.ScreenHeight(figure, eyePosition, orthographicPixels > 0f ? orthographicPixels : pixelsPerUnitAtOne, orthographicPixels > 0f) < FigureImpostor.BelowPixels)
-                {
-                    if (farFigures.Add(figure))
-                    {
-                        DrawImpostor(figure, wantGlow);
-                    }
-                    continue;
-                }
-                if (Detail(r.shape, bounds) is not { } shape)
-                {
-                    continue;
-                }
-                drawnLastFrame++;
-                var world = r.transform.drawMatrix;
-                var rgba = MeshData.Pack(r.color);
-                if (!stream.TryAdd(shape, world, rgba))
-                {
-                    FlushStream(wantGlow);
-                    stream.TryAdd(shape, world, rgba);
+                    glowing += DrawShape(r, wantGlow, frustum, mask);
                 }
             }
             FlushStream(wantGlow);
         }
-        farFigures.Clear();
         // Textured ones, each drawn alone.
         foreach (var r in later)
         {
@@ -314,6 +288,89 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawAlone(r);
         }
         FlushStream(false);
+    }
+
+    /// <summary>Marks the figures whose parts need not be drawn one by one in this view: those a box round them
+    /// shows out of view, and those drawn here in a few boxes because they are small on screen.</summary>
+    private void JudgeFigures(in Frustum frustum, int mask)
+    {
+        var figures = collector.figures;
+        if (figureDone.Length < figures.Count)
+        {
+            figureDone = new bool[figures.Count * 2];
+        }
+        var ortho = orthographicPixels > 0f;
+        var ppu = ortho ? orthographicPixels : pixelsPerUnitAtOne;
+        for (var f = 0; f < figures.Count; f++)
+        {
+            var figure = figures[f];
+            figureDone[f] = false;
+            if (!FigureImpostor.Fits(figure))
+            {
+                // Lying, swimming or working out it may reach further than the box; its parts are judged alone.
+                continue;
+            }
+            var pose = figure.transform.drawMatrix;
+            var parts = collector.PartsOf(f);
+            if ((mask & (1 << parts[0].gameObject.layer)) == 0 || !frustum.Intersects(FigureImpostor.Reach(pose)))
+            {
+                figureDone[f] = true;
+                continue;
+            }
+            if (FigureImpostor.ScreenHeight(pose, eyePosition, ppu, ortho) >= FigureImpostor.BelowPixels || !Opaque(parts))
+            {
+                continue;
+            }
+            figureDone[f] = true;
+            DrawImpostor(figure, pose);
+        }
+    }
+
+    /// <summary>Plain, solid, unlit parts only: a see-through, textured or glowing one would change colour as boxes.</summary>
+    private static bool Opaque(ReadOnlySpan<MeshRenderer> parts)
+    {
+        foreach (var r in parts)
+        {
+            if (r.texture is not null || r.emissive || r.color.a < 0.999f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>One moving shape in the pass for its glow; returns 1 for a glowing one met in the plain pass,
+    /// which then needs the glowing pass.</summary>
+    private int DrawShape(MeshRenderer r, bool wantGlow, in Frustum frustum, int mask)
+    {
+        if (r.emissive != wantGlow || (mask & (1 << r.gameObject.layer)) == 0)
+        {
+            return r.emissive && !wantGlow ? 1 : 0;
+        }
+        var bounds = r.bounds;
+        if (!frustum.Intersects(bounds))
+        {
+            return 0;
+        }
+        if (r.texture is not null || r.color.a < 0.999f)
+        {
+            drawnLastFrame++;
+            later.Add(r);
+            return 0;
+        }
+        if (Detail(r.shape, bounds) is not { } shape)
+        {
+            return 0;
+        }
+        drawnLastFrame++;
+        var world = r.transform.drawMatrix;
+        var rgba = MeshData.Pack(r.color);
+        if (!stream.TryAdd(shape, world, rgba))
+        {
+            FlushStream(wantGlow);
+            stream.TryAdd(shape, world, rgba);
+        }
+        return 0;
     }
 
     /// <summary>See-through shapes in their order, the plain ones streamed together (a car's windows are one of
@@ -355,16 +412,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(meshes[(int)r.shape % ShapeCount].mesh, material, Matrix4x4.Transpose(r.transform.drawMatrix));
     }
 
-    private void DrawImpostor(FigurePose figure, bool glowing)
+    private void DrawImpostor(FigurePose figure, in Matrix4x4 pose)
     {
         var box = ShapeMeshes.Minimal(PrimitiveType.Cube);
-        for (var i = 0; i < FigureImpostor.BoxCount; i++)
+        var count = FigureImpostor.BoxCount(figure);
+        for (var i = 0; i < count; i++)
         {
-            var world = FigureImpostor.Box(figure, i, out var color);
+            var world = FigureImpostor.Box(figure, pose, i, out var color);
             var rgba = MeshData.Pack(color);
             if (!stream.TryAdd(box, world, rgba))
             {
-                FlushStream(glowing);
+                FlushStream(false);
                 stream.TryAdd(box, world, rgba);
             }
         }
@@ -786,6 +844,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Rebatch()
     {
         rebatch = false;
+        collector.Invalidate();
         scratch.Clear();
         for (var s = 0; s < SceneManager.sceneCount; s++)
         {
@@ -806,6 +865,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void AddBatches(List<StaticBatch> built)
     {
+        collector.Invalidate();
         foreach (var b in built)
         {
             foreach (var m in b.members)
@@ -849,6 +909,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             scratch.Clear();
+            collector.Invalidate();
             foreach (var m in b.members)
             {
                 collector.merged.Remove(m);

@@ -55,6 +55,9 @@ public sealed class FigurePose : Behaviour
     /// <summary>Standing, walking or running: upright on its feet, so a box the figure's height stands for it.</summary>
     public bool upright => shownMotion is FigureMotion.Idle or FigureMotion.Walk or FigureMotion.Run;
 
+    /// <summary>Sitting upright, on a seat or at a wheel: a few boxes in that shape stand for it too.</summary>
+    public bool seated => shownMotion is FigureMotion.Sit or FigureMotion.Drive;
+
     /// <summary>Horizontal speed measured from the figure's own movement, metres per second.</summary>
     public float speed => smoothedSpeed;
 

@@ -10,6 +10,9 @@ internal sealed class RenderRegistry
     internal readonly List<Light> lights = new();
     internal readonly List<ParticleSystem> particles = new();
 
+    /// <summary>Counts the changes to <see cref="renderers"/>, so the window re-sorts them only when they change.</summary>
+    internal int rendererVersion;
+
     private (int mask, Frustum planes, Vector3 eye)[] views = new (int, Frustum, Vector3)[4];
     private int viewCount;
 
@@ -62,6 +65,7 @@ internal sealed class RenderRegistry
         }
         r.renderSlot = renderers.Count;
         renderers.Add(r);
+        rendererVersion++;
     }
 
     internal void Unregister(Renderer r)
@@ -75,6 +79,7 @@ internal sealed class RenderRegistry
         last.renderSlot = r.renderSlot;
         renderers.RemoveAt(renderers.Count - 1);
         r.renderSlot = -1;
+        rendererVersion++;
     }
 
     internal static void Add<T>(List<T> list, T item)

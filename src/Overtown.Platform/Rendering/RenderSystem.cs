@@ -11,6 +11,10 @@ public static class RenderSystem
     /// <summary>Enabled renderers on active objects (order changes as renderers come and go).</summary>
     public static IReadOnlyList<Renderer> renderers => registry.renderers;
 
+    /// <summary>Changes whenever a renderer comes or goes; with the <see cref="renderers"/> list itself (one per world)
+    /// it tells a cache of them when to look again.</summary>
+    public static int rendererVersion => registry.rendererVersion;
+
     /// <summary>The camera the window shows: enabled, no target texture, highest depth (the first enabled on a tie).</summary>
     public static Camera? renderingCamera => registry.renderingCamera;
 }

@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes;
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Flow;
+using Overtown.Game.Health;
 using Overtown.Game.Population;
 using Overtown.Platform.Kits;
 
@@ -220,5 +221,26 @@ public class CityHudTests
             }
         }
         return false;
+    }
+    [Fact]
+    public void The_mission_failed_screen_puts_a_ringing_call_away_and_the_city_started_again_rings_it_again()
+    {
+        var loop = ContentFixture.LaterDayInCity(level: 3);
+        var input = ContentFixture.Hands();
+        loop.RunSeconds(GameManagerLevels.FirstCallDelay + 1f);
+        var call = GameObject.Find(CityStory.CallPanel)!;
+        var ring = call.GetComponent<AudioSource>()!;
+        Assert.True(ring.isPlaying);
+
+        playerHealth.instance!.Lose(1f);
+        Assert.True(loop.RunUntil(() => Shown(CityPolice.FailedScreen), 3f));
+        loop.RunFrames(2);
+        Assert.False(call.activeInHierarchy, "the call shows through the mission-failed screen");
+        Assert.False(ring.isPlaying);
+
+        ContentFixture.ClickOn(loop, input, CityPolice.TryAgain);
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.City && Shown(CityHud.RootName), 20f));
+        Assert.True(loop.RunUntil(() => Shown(CityStory.CallPanel), GameManagerLevels.FirstCallDelay + 3f), "the call was lost");
+        Assert.Equal("", ContentFixture.Errors());
     }
 }

@@ -421,6 +421,16 @@ public static class CityHud
         }
     }
 
+    /// <summary>The phone goes under the mission-failed screen, ring and all, and a call that was up (or rings
+    /// meanwhile) is there again if the screen goes.</summary>
+    internal static void PutAwayUnderFailed(Scene scene)
+    {
+        if (FindInScene(scene, CityPolice.FailedScreen) is { } failed && FindInScene(scene, CityStory.PhoneCanvas) is { } phone)
+        {
+            failed.AddComponent<PutAwayWhileShown>().objects.Add(phone);
+        }
+    }
+
     private static GameObject Store(Transform parent, Scene scene, GameUI hud)
     {
         var panel = Container(parent, "Store");

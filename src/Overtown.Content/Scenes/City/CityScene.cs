@@ -70,6 +70,7 @@ public static class CityScene
         var director = CityStory.Build(scene);
         CityHospital.Build(director);
         CityHud.PutAwayWithStore(scene);
+        CityHud.PutAwayUnderFailed(scene);
         CitySetUp.Wire(scene, setUp);
         CityTaxi.Build(scene, CityHud.FindInScene(scene, "Traffic Manager")!.GetComponent<TrafficManager>()!, setUp);
         BuildSavePoints(plan);

@@ -14,7 +14,7 @@ namespace Overtown.Content.Tests.Police;
 /// end in an arrest, and in a fast car the police must keep up, without standing stuck.</summary>
 public class ChaseScenarioTests(ITestOutputHelper output)
 {
-    public sealed record Place(string name, Vector3 at, bool inCar = false, int cars = 1);
+    public sealed record Place(string name, Vector3 at, bool inCar = false, int cars = 1, float apart = 3f);
 
     private static readonly Dictionary<string, Place> places = new Place[]
     {
@@ -27,6 +27,9 @@ public class ChaseScenarioTests(ITestOutputHelper output)
         new("start, fast car", CityPlaces.StartCar, inCar: true),
         new("east, fast car", new Vector3(400f, CityPlaces.Ground, 50f), inCar: true),
         new("west, fast car", new Vector3(-910f, CityPlaces.Ground, -200f), inCar: true),
+        new("east street, three cars", new Vector3(400f, CityPlaces.Ground, 50f), cars: 3),
+        new("home yard, two at once", new Vector3(-530f, CityPlaces.Ground, -372f), cars: 2, apart: 0f),
+        new("west, fast car, three cars", new Vector3(-910f, CityPlaces.Ground, -200f), inCar: true, cars: 3),
     }.ToDictionary(p => p.name);
 
     private sealed record Outcome(Place place, List<ChaseWatch> watches, float seconds);
@@ -59,10 +62,10 @@ public class ChaseScenarioTests(ITestOutputHelper output)
         var rotation = BulletFiringManager.instance!.zeroRotation!.transform.rotation;
         for (var i = 0; i < place.cars; i++)
         {
-            if (i > 0)
+            if (i > 0 && place.apart > 0f)
             {
                 // Reinforcements come a few seconds apart, from wherever the spawner has chosen by then.
-                loop.RunSeconds(3f);
+                loop.RunSeconds(place.apart);
             }
             var police = EngineObject.Instantiate(template, spawner.PolicePoint!.transform.position, rotation)!;
             var watch = new GameObject("Chase Watch " + i).AddComponent<ChaseWatch>();
@@ -75,7 +78,7 @@ public class ChaseScenarioTests(ITestOutputHelper output)
             watches.Add(watch);
         }
         var start = Time.time;
-        loop.RunUntil(() => watches.All(w => w.arrestedAt >= 0f) || watches.Any(w => w.arrestedAt >= 0f && Time.time - w.arrestedAt > 2f), seconds);
+        loop.RunUntil(() => watches.All(w => w.arrestedAt >= 0f) || watches.Any(w => w.arrestedAt >= 0f && Time.time - w.arrestedAt > 3f), seconds);
         return new Outcome(place, watches, Time.time - start);
     }
 
@@ -122,11 +125,30 @@ public class ChaseScenarioTests(ITestOutputHelper output)
             output.WriteLine($"{o.place.name,-28} reach {(float.IsNaN(w.reachSeconds) ? "never" : w.reachSeconds.ToString("0.0") + " s"),-8} " +
                 $"arrest {(w.arrestedAt < 0f ? "no" : (w.arrestedAt - w.started).ToString("0.0") + " s"),-8} closest {w.closest,5:0.0} m  " +
                 $"driven {w.driven,5:0} m  turned {w.turned,6:0}°  stuck {w.stuck.Count}  rams {w.rams}  police touches {w.policeContacts}");
+            foreach (var t in w.touches)
+            {
+                output.WriteLine($"      touched another police car {t.at:0.0} s in, at {t.speed:0.0} m/s");
+            }
             foreach (var s in w.stuck)
             {
                 output.WriteLine("      stuck " + s);
             }
         }
+    }
+
+    // Before: east street 34 touches between the three cars, home yard a crash at 27.6 m/s, west four touches.
+    // Cars sent at once come out of one spot, so their first second does not count.
+    [Theory]
+    [InlineData("east street, three cars")]
+    [InlineData("home yard, two at once")]
+    [InlineData("west, fast car, three cars")]
+    public void Police_cars_sent_after_one_player_do_not_run_into_each_other(string place)
+    {
+        var o = Chase(places[place], 60f);
+        Report(o);
+        Assert.Contains(o.watches, w => w.reachedAt >= 0f);
+        var hard = o.watches.SelectMany(w => w.touches).Where(t => t.at > 1f && t.speed > 3f).ToList();
+        Assert.True(hard.Count == 0, string.Join("\n", hard.Select(t => $"{t.at:0.0} s in, at {t.speed:0.0} m/s")));
     }
 
     // Before the police planned their way over the roads: east street 39.8 s, home yard 54 s, market walk never

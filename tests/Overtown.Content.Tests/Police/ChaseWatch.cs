@@ -25,6 +25,7 @@ internal sealed class ChaseWatch : Behaviour
     public float turned;
     public int rams;
     public int policeContacts;
+    public readonly List<(float at, float speed)> touches = new();
     public readonly List<string> stuck = new();
 
     private float stillFor;
@@ -119,6 +120,7 @@ internal sealed class ChaseWatch : Behaviour
             else if (collision.gameObject.GetComponentInParent<TrafficDriver>() is { police: true } d && d != watch.car)
             {
                 watch.policeContacts++;
+                watch.touches.Add((Time.time - watch.started, collision.relativeVelocity.Length()));
             }
         }
     }

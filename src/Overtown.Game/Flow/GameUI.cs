@@ -227,11 +227,12 @@ public sealed class GameUI : Behaviour
         {
             return;
         }
-        var p = centre.position;
+        // Where the world draws it between physics steps, so the map moves as smoothly as the street.
+        var (p, turned) = Drawn(centre);
         var planeY = mapUI.mapPlane.Exists() ? mapUI.mapPlane.transform.position.Y : 0f;
         if (instPlayerIcon.Exists())
         {
-            instPlayerIcon.transform.SetPositionAndRotation(new Vector3(p.X, 8f, p.Z), Quaternion.Euler(90f, centre.eulerAngles.Y, 0f));
+            instPlayerIcon.transform.SetPositionAndRotation(new Vector3(p.X, 8f, p.Z), Quaternion.Euler(90f, turned.eulerAngles.Y, 0f));
         }
         var mini = mapUI.miniMapView;
         if (mini.Exists() && view.Exists())
@@ -253,6 +254,21 @@ public sealed class GameUI : Behaviour
             var icon = marker.miniMapIcon!.transform;
             icon.SetPositionAndRotation(MiniMapMarkerPosition(p, dest, distance, planeY), Quaternion.Euler(90f, 0f, 0f));
         }
+    }
+
+    /// <summary>Where <paramref name="t"/> is drawn between physics steps. A seated player's own body stands still
+    /// in its seat, so when it is not moved the vehicle it rides in carries it.</summary>
+    internal static (Vector3 position, Quaternion rotation) Drawn(Transform t)
+    {
+        var at = t.position;
+        var drawn = t.drawPosition;
+        var parent = t.parent;
+        if (drawn != at || parent is null)
+        {
+            return (drawn, t.drawRotation);
+        }
+        var turn = parent.drawRotation * Quaternion.Inverse(parent.rotation);
+        return (parent.drawPosition + Vector3.Transform(at - parent.position, turn), turn * t.rotation);
     }
 
     private void PlaceScreenMarker(IDestinationMarker marker, Vector3 dest, float distance)

@@ -12,7 +12,8 @@ public sealed class PlayerFollower : Behaviour
         var player = TrafficManager.instance?.player;
         if (player.Exists())
         {
-            transform.position = player.transform.position + offset;
+            // Drawn from where the player is drawn between physics steps, as the maps' icons are.
+            transform.position = GameUI.Drawn(player.transform).position + offset;
         }
     }
 }

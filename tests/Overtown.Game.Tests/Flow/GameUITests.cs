@@ -104,6 +104,39 @@ public class GameUITests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mini_map_moves_with_the_player_as_drawn_between_physics_steps_in_every_frame(bool seated)
+    {
+        var f = new HudFixture();
+        var body = f.player.AddComponent<Rigidbody>();
+        if (seated)
+        {
+            // The player's own body stands still in the seat of a car that physics moves.
+            body.isKinematic = true;
+            var car = new GameObject("Car");
+            car.transform.position = new Vector3(-2f, 0f, 0f);
+            f.player.transform.SetParent(car.transform, true);
+            body = car.AddComponent<Rigidbody>();
+        }
+        body.useGravity = false;
+        body.drag = 0f;
+        f.loop.RunFrames(2);
+        body.velocity = new Vector3(10f, 0f, 0f);
+        var icon = GameUI.instPlayerIcon!.transform;
+        var mini = f.hud.mapUI.miniMapView!.transform;
+        var last = icon.position.X;
+        // Physics steps at 50 Hz under 60 Hz frames: one frame in six has no step of its own.
+        for (var i = 0; i < 12; i++)
+        {
+            f.loop.RunFrames(1);
+            Assert.Equal(icon.position.X, mini.position.X, 3);
+            Assert.True(icon.position.X > last + 0.05f, $"frame {i}: the icon stood at {last}");
+            last = icon.position.X;
+        }
+    }
+
+    [Theory]
     // In front: the height follows the depth, capped at h - 170; x is clamped to 40 px from the sides.
     [InlineData(600f, 100f, 300f, 600f, 660f)]
     [InlineData(1500f, 100f, 900f, 1240f, 360f + 190f)]

@@ -62,6 +62,28 @@ public class ShapeMeshTests
         }
     }
 
+    /// <summary>A far figure's stacked boxes: every side faces out, no face looks down, and only a box that asks for a
+    /// top has one, or figures seen from above would show holes at the shoulders and the crown.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_column_has_outward_sides_no_bottom_and_a_top_only_when_asked(bool top)
+    {
+        var m = ShapeMeshes.Column(top);
+        var ups = 0;
+        for (var i = 0; i < m.indices.Count; i += 3)
+        {
+            var a = m.positions[m.indices[i]];
+            var n = Vector3.Cross(m.positions[m.indices[i + 1]] - a, m.positions[m.indices[i + 2]] - a);
+            var centroid = (a + m.positions[m.indices[i + 1]] + m.positions[m.indices[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(n, centroid) > 0f, $"triangle {i / 3} faces in");
+            Assert.True(n.Y > -1e-6f, $"triangle {i / 3} faces down");
+            ups += n.Y > 1e-6f ? 1 : 0;
+        }
+        Assert.Equal(top ? 2 : 0, ups);
+        Assert.Equal(top ? 10 : 8, m.triangleCount);
+    }
+
     [Fact]
     public void CoarserDetailHasFewerTriangles()
     {

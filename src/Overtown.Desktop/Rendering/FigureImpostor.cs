@@ -47,6 +47,10 @@ public static class FigureImpostor
         return new Bounds(middle, new Vector3(ReachHalf * 2f * scale));
     }
 
+    /// <summary>Whether box <paramref name="i"/>'s top can show: the legs' top is under the body, the shins' under
+    /// the thighs. No box's bottom ever shows from a street or from above.</summary>
+    public static bool HasTop(FigurePose figure, int i) => figure.seated ? i != 1 : i != 0;
+
     /// <summary>Box <paramref name="i"/>'s placing of the unit cube in the world, and its colour.</summary>
     public static Matrix4x4 Box(FigurePose figure, in Matrix4x4 pose, int i, out Color color)
     {

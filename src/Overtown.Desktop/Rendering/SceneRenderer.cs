@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<GpuMesh[]> batchMeshes = new();
     private readonly List<MeshRenderer> scratch = new();
     private readonly List<MeshRenderer> later = new();
+    private readonly List<MeshRenderer> glowingShapes = new();
     private bool[] figureDone = new bool[64];
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
@@ -250,33 +251,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var shapes = collector.shapes;
         var figures = collector.figures;
-        var glowing = 0;
         later.Clear();
+        glowingShapes.Clear();
         JudgeFigures(frustum, mask);
-        for (var pass = 0; pass < 2; pass++)
+        for (var i = 0; i < shapes.Count; i++)
         {
-            var wantGlow = pass == 1;
-            if (wantGlow && glowing == 0)
-            {
-                break;
-            }
-            for (var i = 0; i < shapes.Count; i++)
-            {
-                glowing += DrawShape(shapes[i], wantGlow, frustum, mask);
-            }
-            for (var f = 0; f < figures.Count; f++)
-            {
-                if (figureDone[f])
-                {
-                    continue;
-                }
-                foreach (var r in collector.PartsOf(f))
-                {
-                    glowing += DrawShape(r, wantGlow, frustum, mask);
-                }
-            }
-            FlushStream(wantGlow);
+            DrawShape(shapes[i], frustum, mask);
         }
+        for (var f = 0; f < figures.Count; f++)
+        {
+            if (figureDone[f])
+            {
+                continue;
+            }
+            foreach (var r in collector.PartsOf(f))
+            {
+                DrawShape(r, frustum, mask);
+            }
+        }
+        FlushStream(false);
+        // The glowing ones met on the way, in a stream of their own.
+        for (var i = 0; i < glowingShapes.Count; i++)
+        {
+            DrawShape(glowingShapes[i], frustum, mask, true);
+        }
+        FlushStream(true);
+        glowingShapes.Clear();
         // Textured ones, each drawn alone.
         foreach (var r in later)
         {
@@ -339,38 +339,43 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>One moving shape in the pass for its glow; returns 1 for a glowing one met in the plain pass,
-    /// which then needs the glowing pass.</summary>
-    private int DrawShape(MeshRenderer r, bool wantGlow, in Frustum frustum, int mask)
+    /// <summary>One moving shape into the stream, culled and simplified by its size on screen; a glowing one is
+    /// kept for the glowing stream unless that is the one being drawn (<paramref name="glowPass"/>).</summary>
+    private void DrawShape(MeshRenderer r, in Frustum frustum, int mask, bool glowPass = false)
     {
-        if (r.emissive != wantGlow || (mask & (1 << r.gameObject.layer)) == 0)
+        if ((mask & (1 << r.gameObject.layer)) == 0)
         {
-            return r.emissive && !wantGlow ? 1 : 0;
+            return;
         }
-        var bounds = r.bounds;
+        if (r.emissive && !glowPass)
+        {
+            glowingShapes.Add(r);
+            return;
+        }
+        // One matrix for the test and the drawing: the pose it is drawn at, between physics steps.
+        var world = r.transform.drawMatrix;
+        var bounds = MeshRenderer.BoundsOf(r.shape, world);
         if (!frustum.Intersects(bounds))
         {
-            return 0;
+            return;
         }
         if (r.texture is not null || r.color.a < 0.999f)
         {
             drawnLastFrame++;
             later.Add(r);
-            return 0;
+            return;
         }
         if (Detail(r.shape, bounds) is not { } shape)
         {
-            return 0;
+            return;
         }
         drawnLastFrame++;
-        var world = r.transform.drawMatrix;
         var rgba = MeshData.Pack(r.color);
         if (!stream.TryAdd(shape, world, rgba))
         {
-            FlushStream(wantGlow);
+            FlushStream(glowPass);
             stream.TryAdd(shape, world, rgba);
         }
-        return 0;
     }
 
     /// <summary>See-through shapes in their order, the plain ones streamed together (a car's windows are one of
@@ -414,10 +419,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawImpostor(FigurePose figure, in Matrix4x4 pose)
     {
-        var box = ShapeMeshes.Minimal(PrimitiveType.Cube);
         var count = FigureImpostor.BoxCount(figure);
         for (var i = 0; i < count; i++)
         {
+            var box = ShapeMeshes.Column(FigureImpostor.HasTop(figure, i));
             var world = FigureImpostor.Box(figure, pose, i, out var color);
             var rgba = MeshData.Pack(color);
             if (!stream.TryAdd(box, world, rgba))

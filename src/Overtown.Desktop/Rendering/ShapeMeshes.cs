@@ -93,6 +93,36 @@ public static class ShapeMeshes
 
     /// <summary>A box on its eight corners, each lit along its diagonal: a third of the corners of the flat cube, for
     /// boxes a few pixels across where nobody sees the shading of a face.</summary>
+    private static readonly MeshData?[] columns = new MeshData?[2];
+
+    /// <summary>The eight-corner unit box without its bottom face, and without its top unless <paramref name="top"/>:
+    /// for boxes stacked into a far figure, whose bottoms stand on the ground or on the box below and whose tops are
+    /// mostly covered by the box above. A crowd's worth of hidden faces still cost the rasteriser to throw away.</summary>
+    public static MeshData Column(bool top)
+    {
+        var i = top ? 1 : 0;
+        if (columns[i] is { } m)
+        {
+            return m;
+        }
+        m = new MeshData();
+        for (var k = 0; k < 8; k++)
+        {
+            var p = new Vector3((k & 1) == 0 ? -0.5f : 0.5f, (k & 2) == 0 ? -0.5f : 0.5f, (k & 4) == 0 ? -0.5f : 0.5f);
+            m.AddVertex(p, Vector3.Normalize(p), new Vector2((k & 1) == 0 ? 0f : 1f, (k & 2) == 0 ? 1f : 0f));
+        }
+        // The same corners and windings as the minimal cube.
+        m.AddQuad(1, 3, 7, 5);
+        m.AddQuad(0, 4, 6, 2);
+        m.AddQuad(4, 5, 7, 6);
+        m.AddQuad(0, 2, 3, 1);
+        if (top)
+        {
+            m.AddQuad(2, 6, 7, 3);
+        }
+        return columns[i] = m;
+    }
+
     private static MeshData CornerCube(Vector3 size)
     {
         var m = new MeshData();

@@ -444,7 +444,21 @@ public sealed class Transform : Component
             return;
         }
         Observe();
-        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        // Scale, turn and move composed by hand: the scale multiplies the turn's rows and the position is the last
+        // row, the same numbers the two matrix products gave, for a third of the work (a crowd refreshes thousands).
+        var local = Matrix4x4.CreateFromQuaternion(localRot);
+        local.M11 *= localScl.X;
+        local.M12 *= localScl.X;
+        local.M13 *= localScl.X;
+        local.M21 *= localScl.Y;
+        local.M22 *= localScl.Y;
+        local.M23 *= localScl.Y;
+        local.M31 *= localScl.Z;
+        local.M32 *= localScl.Z;
+        local.M33 *= localScl.Z;
+        local.M41 = localPos.X;
+        local.M42 = localPos.Y;
+        local.M43 = localPos.Z;
         if (parentTransform is null)
         {
             worldPose = local;

@@ -18,25 +18,24 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The figure this is a part of, if any: a figure far off may be drawn whole in a few boxes.</summary>
     public FigurePose? figure { get; internal set; }
 
-    public override Bounds bounds
+    public override Bounds bounds => BoundsOf(shape, transform.localToWorldMatrix);
+
+    /// <summary>World box round a built-in shape placed by <paramref name="m"/> (a row-vector world matrix).</summary>
+    public static Bounds BoundsOf(PrimitiveType shape, in Matrix4x4 m)
     {
-        get
+        var half = shape switch
         {
-            var m = transform.localToWorldMatrix;
-            var half = shape switch
-            {
-                PrimitiveType.Capsule => new Vector3(0.5f, 1f, 0.5f),
-                PrimitiveType.Plane => new Vector3(5f, 0f, 5f),
-                PrimitiveType.Quad => new Vector3(0.5f, 0.5f, 0f),
-                _ => new Vector3(0.5f),
-            };
-            // World box of a transformed box: centre plus the absolute-value matrix times the extents.
-            var c = new Vector3(m.M41, m.M42, m.M43);
-            var e = new Vector3(
-                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-            return new Bounds(c, e * 2f);
-        }
+            PrimitiveType.Capsule => new Vector3(0.5f, 1f, 0.5f),
+            PrimitiveType.Plane => new Vector3(5f, 0f, 5f),
+            PrimitiveType.Quad => new Vector3(0.5f, 0.5f, 0f),
+            _ => new Vector3(0.5f),
+        };
+        // World box of a transformed box: centre plus the absolute-value matrix times the extents.
+        var c = new Vector3(m.M41, m.M42, m.M43);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return new Bounds(c, e * 2f);
     }
 }

@@ -131,6 +131,43 @@ public sealed class TransformTests
         Near(b.position + b.TransformDirection(Vector3.UnitZ) * 3f, b.TransformPoint(Vector3.UnitZ));
     }
 
+    public static TheoryData<Vector3, Vector3, Vector3> LocalPoses => new()
+    {
+        // local position, Euler angles, scale
+        { new(1f, 2f, 3f), new(10f, 20f, 30f), new(1f, 1f, 1f) },
+        { new(-0.4f, 0.9f, 0.05f), new(-88f, 0f, 4f), new(0.15f, 0.25f, 0.15f) },
+        { new(5f, 0f, -2f), new(0f, 180f, 0f), new(-1f, 2f, 0.5f) },
+        { Vector3.Zero, new(45f, 45f, 45f), new(3f, 0f, 1e-4f) },
+    };
+
+    /// <summary>A part's place is worked out from its scale, turn and position for every drawn frame; a slip in the
+    /// order would stretch a limb along the wrong axis or leave it behind its parent.</summary>
+    [Theory]
+    [MemberData(nameof(LocalPoses))]
+    public void The_world_matrix_is_scale_then_turn_then_move_then_the_parents(Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        _ = new GameLoop();
+        var parent = new GameObject("Parent").transform;
+        parent.SetPositionAndRotation(new Vector3(3f, -1f, 2f), Quaternion.Euler(5f, 60f, -20f));
+        parent.localScale = new Vector3(1.5f, 0.5f, 2f);
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent, false);
+        child.localPosition = position;
+        child.localRotation = Quaternion.Euler(euler);
+        child.localScale = scale;
+
+        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(position);
+        var expected = local * parent.localToWorldMatrix;
+        var got = child.localToWorldMatrix;
+        for (var r = 0; r < 4; r++)
+        {
+            for (var c = 0; c < 4; c++)
+            {
+                Assert.Equal(expected[r, c], got[r, c], 1e-5f);
+            }
+        }
+    }
+
     [Fact]
     public void A_transform_cannot_become_a_child_of_its_own_descendant()
     {

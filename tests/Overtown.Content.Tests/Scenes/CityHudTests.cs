@@ -223,7 +223,7 @@ public class CityHudTests
         return false;
     }
     [Fact]
-    public void The_mission_failed_screen_puts_a_ringing_call_away_and_the_city_started_again_rings_it_again()
+    public void The_mission_failed_screen_puts_a_ringing_call_away_takes_the_menu_keys_and_the_city_started_again_rings_it_again()
     {
         var loop = ContentFixture.LaterDayInCity(level: 3);
         var input = ContentFixture.Hands();
@@ -238,8 +238,11 @@ public class CityHudTests
         Assert.False(call.activeInHierarchy, "the call shows through the mission-failed screen");
         Assert.False(ring.isPlaying);
 
-        ContentFixture.ClickOn(loop, input, CityPolice.TryAgain);
-        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.City && Shown(CityHud.RootName), 20f));
+        // From the keys, as from the pointer: the first press lights TRY AGAIN, Enter takes it.
+        var failedCity = SceneManager.GetActiveScene();
+        ContentFixture.Tap(loop, input, KeyCode.RightArrow);
+        ContentFixture.Tap(loop, input, KeyCode.Return);
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene() is { name: SceneNames.City } city && city != failedCity && Shown(CityHud.RootName), 20f));
         Assert.True(loop.RunUntil(() => Shown(CityStory.CallPanel), GameManagerLevels.FirstCallDelay + 3f), "the call was lost");
         Assert.Equal("", ContentFixture.Errors());
     }

@@ -422,12 +422,24 @@ public static class CityHud
     }
 
     /// <summary>The phone goes under the mission-failed screen, ring and all, and a call that was up (or rings
-    /// meanwhile) is there again if the screen goes.</summary>
+    /// meanwhile) is there again if the screen goes. Its two controls take the menu keys.</summary>
     internal static void PutAwayUnderFailed(Scene scene)
     {
-        if (FindInScene(scene, CityPolice.FailedScreen) is { } failed && FindInScene(scene, CityStory.PhoneCanvas) is { } phone)
+        if (FindInScene(scene, CityPolice.FailedScreen) is not { } failed)
+        {
+            return;
+        }
+        if (FindInScene(scene, CityStory.PhoneCanvas) is { } phone)
         {
             failed.AddComponent<PutAwayWhileShown>().objects.Add(phone);
+        }
+        var keys = failed.AddComponent<MenuKeys>();
+        foreach (var name in new[] { CityPolice.TryAgain, CityPolice.QuitToMenu })
+        {
+            if (FindBelow(failed.transform, name)?.GetComponent<Button>() is { } button)
+            {
+                keys.buttons.Add(button);
+            }
         }
     }
 

@@ -191,7 +191,8 @@ public sealed class DriveVehicle : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.F))
+        // A tap while the game is frozen (paused) is not kept for the next step, which comes only after the resume.
+        if (Input.GetKeyDown(KeyCode.F) && Time.deltaTime > 0f)
         {
             pressKept = true;
             pressStepped = false;

@@ -41,4 +41,17 @@ public class RideButtonsTests
         RideButtons.GetOut();
         Assert.True(f.hub.driving);
     }
+    [Fact]
+    public void A_tap_of_F_while_paused_does_not_board_once_the_game_resumes()
+    {
+        var f = new RideFixture();
+        var car = f.Car(new Vector3(0f, 0f, 10f));
+        f.StandBeside(car.handleTrigger!);
+        Time.timeScale = 0f;
+        f.Press(KeyCode.F);
+        f.loop.RunFrames(3);
+        Time.timeScale = 1f;
+        f.loop.RunSeconds(1f);
+        Assert.True(f.walking);
+    }
 }

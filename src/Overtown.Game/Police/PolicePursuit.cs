@@ -47,6 +47,10 @@ public sealed class PolicePursuit : Behaviour
     private const float TurnBackSpeed = 10f;
     private const float TurnBackRest = 6f;
     private const float GoalSticks = 15f;
+    private const int GoalCandidates = 8;
+
+    // Metres a goal out of sight of the quarry counts as farther than one in sight.
+    private const float Unseen = 60f;
 
     private static readonly PerWorld<List<PolicePursuit>?> hunting = new();
 
@@ -69,6 +73,8 @@ public sealed class PolicePursuit : Behaviour
     private float offRoadFor;
     private float roadOnlyUntil;
     private int lastGoal = -1;
+    private readonly int[] candidate = new int[GoalCandidates];
+    private readonly float[] candidateDistance = new float[GoalCandidates];
 
     /// <summary>Plans made so far; for tests and the curious.</summary>
     public int plans { get; private set; }
@@ -230,14 +236,7 @@ public sealed class PolicePursuit : Behaviour
         lastTargetTime = now;
         var lead = MathF.Min(leadAtMost, distance / MathF.Max(1f, d.pursuitRoadSpeed / 3.6f));
         var aim = at + targetVelocity * lead;
-        var goal = graph.Nearest(aim);
-        // A quarry about as near two roads would have the car change its mind at every plan.
-        if (lastGoal >= 0 && lastGoal < graph.nodes.Length && goal != lastGoal
-            && (graph.Point(lastGoal) - aim.Flat()).Length() < (graph.Point(goal) - aim.Flat()).Length() + GoalSticks)
-        {
-            goal = lastGoal;
-        }
-        lastGoal = goal;
+        var goal = Goal(graph, aim, at, d.obstacleMask);
 
         var from = graph.IndexOf(d.currentNode);
         var to = graph.IndexOf(d.nextNode);
@@ -263,6 +262,70 @@ public sealed class PolicePursuit : Behaviour
         var reachable = MathF.Abs(at.Y - transform.position.Y) < reachHeight;
         var atEnd = d.huntRoute.Count <= 2 || planner.length < 60f;
         d.pursuitDirectRange = !reachable || now < roadOnlyUntil ? 0f : atEnd ? openRange : closeRange;
+    }
+
+    /// <summary>The node to drive for: of the few nearest where the quarry will be, the nearest with a clear view of
+    /// it (from there the car can leave the road for it), else the nearest. A quarry about as near two nodes would
+    /// have the car change its mind at every plan, so the last goal stands unless another is clearly better.</summary>
+    private int Goal(RoadGraph graph, Vector3 aim, Vector3 quarry, int mask)
+    {
+        var flat = aim.Flat();
+        var found = 0;
+        for (var i = 0; i < graph.nodes.Length; i++)
+        {
+            var dist = (graph.Point(i) - flat).Length();
+            if (found == GoalCandidates && dist >= candidateDistance[found - 1])
+            {
+                continue;
+            }
+            var k = found < GoalCandidates ? found++ : found - 1;
+            while (k > 0 && candidateDistance[k - 1] > dist)
+            {
+                candidate[k] = candidate[k - 1];
+                candidateDistance[k] = candidateDistance[k - 1];
+                k--;
+            }
+            candidate[k] = i;
+            candidateDistance[k] = dist;
+        }
+        var best = -1;
+        var bestScore = float.PositiveInfinity;
+        var lastScore = float.PositiveInfinity;
+        for (var k = 0; k < found; k++)
+        {
+            var score = candidateDistance[k] + (Sees(graph.nodes[candidate[k]], quarry, mask) ? 0f : Unseen);
+            if (score < bestScore)
+            {
+                (best, bestScore) = (candidate[k], score);
+            }
+            if (candidate[k] == lastGoal)
+            {
+                lastScore = score;
+            }
+        }
+        if (best >= 0 && lastGoal != best && lastScore < bestScore + GoalSticks)
+        {
+            best = lastGoal;
+        }
+        lastGoal = best;
+        return best;
+    }
+
+    /// <summary>Nothing fixed between a node and the quarry, within the reach a car leaves the road from.</summary>
+    private bool Sees(WaypointNode node, Vector3 quarry, int mask)
+    {
+        var from = node.transform.position;
+        var to = quarry + Vector3.UnitY * 0.9f - from;
+        var length = to.Length();
+        if (length > openRange)
+        {
+            return false;
+        }
+        if (length < 1e-3f)
+        {
+            return true;
+        }
+        return !Physics.Raycast(from, to / length, out var hit, length, mask, QueryTriggerInteraction.Ignore) || hit.collider!.attachedRigidbody is not null;
     }
 
     /// <summary>Stretches to keep off: those given up lately, and those other police cars are about to drive.</summary>

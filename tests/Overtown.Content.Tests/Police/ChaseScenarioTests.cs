@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Content.Templates;
 using Overtown.Content.Tests.Scenes;
+using Overtown.Game.Flow;
 using Overtown.Game.Police;
 using Overtown.Game.Population;
 using Overtown.Game.Vehicles;
@@ -14,7 +15,7 @@ namespace Overtown.Content.Tests.Police;
 /// end in an arrest, and in a fast car the police must keep up, without standing stuck.</summary>
 public class ChaseScenarioTests(ITestOutputHelper output)
 {
-    public sealed record Place(string name, Vector3 at, bool inCar = false, int cars = 1, float apart = 3f);
+    public sealed record Place(string name, Vector3 at, bool inCar = false, int cars = 1, float apart = 3f, bool walks = false);
 
     private static readonly Dictionary<string, Place> places = new Place[]
     {
@@ -27,6 +28,7 @@ public class ChaseScenarioTests(ITestOutputHelper output)
         new("start, fast car", CityPlaces.StartCar, inCar: true),
         new("east, fast car", new Vector3(400f, CityPlaces.Ground, 50f), inCar: true),
         new("west, fast car", new Vector3(-910f, CityPlaces.Ground, -200f), inCar: true),
+        new("east street, walking", new Vector3(400f, CityPlaces.Ground, 50f), walks: true),
         new("east street, three cars", new Vector3(400f, CityPlaces.Ground, 50f), cars: 3),
         new("home yard, two at once", new Vector3(-530f, CityPlaces.Ground, -372f), cars: 2, apart: 0f),
         new("west, fast car, three cars", new Vector3(-910f, CityPlaces.Ground, -200f), inCar: true, cars: 3),
@@ -76,6 +78,10 @@ public class ChaseScenarioTests(ITestOutputHelper output)
             contacts.watch = watch;
             contacts.playerCar = playerCar;
             watches.Add(watch);
+        }
+        if (place.walks)
+        {
+            input.Hold(KeyCode.W);
         }
         var start = Time.time;
         loop.RunUntil(() => watches.All(w => w.arrestedAt >= 0f) || watches.Any(w => w.arrestedAt >= 0f && Time.time - w.arrestedAt > 3f), seconds);
@@ -151,20 +157,36 @@ public class ChaseScenarioTests(ITestOutputHelper output)
         Assert.True(hard.Count == 0, string.Join("\n", hard.Select(t => $"{t.at:0.0} s in, at {t.speed:0.0} m/s")));
     }
 
-    // Before the police planned their way over the roads: east street 39.8 s, home yard 54 s, market walk never
-    // (it circled the block), start square 21.7 s, west side 28.6 s.
-    [Theory]
-    [InlineData("start square")]
-    [InlineData("east street")]
-    [InlineData("home yard")]
-    [InlineData("market walk")]
-    [InlineData("west side")]
-    public void A_police_car_sent_after_a_player_on_foot_comes_for_them_and_arrests_them_without_standing_stuck(string place)
+    [Fact]
+    public void After_the_city_starts_again_the_police_plan_over_its_new_roads()
     {
-        var o = Chase(places[place], 60f);
+        var loop = ContentFixture.LaterDayInCity(level: 1);
+        var first = RoadGraph.current;
+        SceneManager.LoadSceneNow(SceneNames.City);
+        loop.RunFrames(2);
+
+        var again = RoadGraph.current;
+        Assert.NotSame(first, again);
+        Assert.All(again.nodes, n => Assert.True(n.Exists()));
+        Assert.Equal(first.nodes.Length, again.nodes.Length);
+    }
+
+    // Before the police planned their way over the roads: east street 39.8 s, home yard 54 s, market walk never
+    // (it circled the block), start square 21.7 s, west side 28.6 s; a player walking into a wall on east street
+    // was never reached.
+    [Theory]
+    [InlineData("start square", 45f)]
+    [InlineData("east street", 45f)]
+    [InlineData("home yard", 45f)]
+    [InlineData("market walk", 45f)]
+    [InlineData("west side", 45f)]
+    [InlineData("east street, walking", 60f)]
+    public void A_police_car_sent_after_a_player_on_foot_comes_for_them_and_arrests_them_without_standing_stuck(string place, float within)
+    {
+        var o = Chase(places[place], 70f);
         Report(o);
         var w = Assert.Single(o.watches);
-        Assert.True(w.arrestedAt >= 0f && w.arrestedAt - w.started < 45f, $"no arrest within 45 s; closest {w.closest:0.0} m");
+        Assert.True(w.arrestedAt >= 0f && w.arrestedAt - w.started < within, $"no arrest within {within} s; closest {w.closest:0.0} m");
         Assert.Empty(w.stuck);
     }
 

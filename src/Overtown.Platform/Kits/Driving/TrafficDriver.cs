@@ -95,6 +95,9 @@ public sealed class TrafficDriver : Behaviour
     // Closer than this and slow, a hunter backs off for a run-up.
     private const float RunUpRoom = 10f;
 
+    // Backing off for a run-up stops this far from the target: enough to be going well over arrest speed again.
+    private const float RunUpLength = 20f;
+
     // Gap needed ahead to steer out round something.
     private const float PassRoom = 6f;
 
@@ -107,6 +110,7 @@ public sealed class TrafficDriver : Behaviour
     private VehicleStatus lastStatus;
     private float stuckTime;
     private float reverseTime;
+    private bool runningUp;
     private readonly List<(WaypointNode node, string direction)> choices = new();
 
     private Rigidbody? blocker;
@@ -451,6 +455,11 @@ public sealed class TrafficDriver : Behaviour
         if (reverseTime > 0f)
         {
             reverseTime -= dt;
+            // A run-up ends once there is room to come back faster than an arrest needs.
+            if (runningUp && (target.position - transform.position).Flat().Length() > RunUpLength)
+            {
+                reverseTime = 0f;
+            }
             c.Move(-steer, -1f, 0f, false);
             return;
         }
@@ -484,7 +493,8 @@ public sealed class TrafficDriver : Behaviour
         {
             // Wedged against something, or up against the target too slowly to matter: back off and come again.
             stuckTime = 0f;
-            reverseTime = close ? 2.2f : 1.2f;
+            reverseTime = close ? 4f : 1.2f;
+            runningUp = close;
         }
         c.Move(steer, throttle, 0f, false);
     }

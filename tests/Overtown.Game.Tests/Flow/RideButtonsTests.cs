@@ -42,16 +42,24 @@ public class RideButtonsTests
         Assert.True(f.hub.driving);
     }
     [Fact]
-    public void A_tap_of_F_while_paused_does_not_board_once_the_game_resumes()
+    public void Taps_of_F_and_Space_while_paused_neither_board_nor_jump_once_the_game_resumes()
     {
         var f = new RideFixture();
         var car = f.Car(new Vector3(0f, 0f, 10f));
         f.StandBeside(car.handleTrigger!);
+        var standing = f.player.transform.position.Y;
         Time.timeScale = 0f;
         f.Press(KeyCode.F);
+        f.Press(KeyCode.Space);
         f.loop.RunFrames(3);
         Time.timeScale = 1f;
-        f.loop.RunSeconds(1f);
+        var highest = standing;
+        for (var i = 0; i < 60; i++)
+        {
+            f.loop.RunFrames(1);
+            highest = MathF.Max(highest, f.player.transform.position.Y);
+        }
         Assert.True(f.walking);
+        Assert.True(highest < standing + 0.1f, $"jumped to {highest - standing:0.00} m");
     }
 }

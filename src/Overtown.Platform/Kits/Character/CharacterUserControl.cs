@@ -15,10 +15,11 @@ public sealed class CharacterUserControl : Behaviour
 
     protected internal override void Update()
     {
-        // Presses are caught per frame and spent on the next physics step.
+        // Presses are caught per frame and spent on the next physics step; one made while the game is frozen
+        // (Space choosing in the pause menu) is not kept for the step after the resume.
         if (!jump)
         {
-            jump = Input.GetKeyDown(KeyCode.Space);
+            jump = Input.GetKeyDown(KeyCode.Space) && Time.deltaTime > 0f;
         }
     }
 

@@ -1,11 +1,13 @@
+using Overtown.Content.Scenes.City;
 using Overtown.Content.Templates;
 using Overtown.Game.TestScenes;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes;
 
-/// <summary>A road loop with a cross street for trying the kits: traffic on two-way nodes, a parked car, a
-/// motorbike, a helicopter, a tank and a walking figure. It opens behind the first traffic car.</summary>
+/// <summary>A road loop with a cross street for trying the kits: traffic on two-way nodes, a parked car with ramps
+/// ahead of it, a row of street furniture to knock over, a motorbike, a helicopter, a tank and a walking figure. It
+/// opens behind the first traffic car.</summary>
 public static class KitTestScene
 {
     public const string Name = "Kit Test";
@@ -14,6 +16,9 @@ public static class KitTestScene
     public const float HalfWidth = 25f;
     public const float LaneWidth = 2f;
     public const float Spacing = 10f;
+
+    /// <summary>The line of street furniture south of the loop, across the ground at this z.</summary>
+    public const float PropRowZ = -45f;
 
     /// <summary>Room round the roads for full-speed runs.</summary>
     public const float GroundSize = 1000f;
@@ -82,10 +87,19 @@ public static class KitTestScene
 
         // Parked on the verge, off the lanes.
         var parkedAt = loop[3].transform.position + new Vector3(0f, 0f, -5.5f);
-        KitCar.Build("Parked Car", new Color(0.2f, 0.6f, 0.3f), parkedAt, Quaternion.Euler(0f, 90f, 0f), VehicleStatus.EmptyOff, withDriver: false);
+        var parked = KitCar.Build("Parked Car", new Color(0.2f, 0.6f, 0.3f), parkedAt, Quaternion.Euler(0f, 90f, 0f), VehicleStatus.EmptyOff, withDriver: false);
+        // Last in the Tab round, so 3 drives it straight at the ramps.
+        keys.cars.Add(parked.GetComponent<TrafficDriver>()!);
         // Ahead of it: a ramp to drive up and, straight on, a narrow one under its left wheels that throws it over.
         Ramp(w, "Ramp", parkedAt + new Vector3(20f, 0f, -6f), 25f, 8f, 5f);
         Ramp(w, "Side Ramp", parkedAt + new Vector3(30f, 0f, 0.9f), 25f, 5f, 0.8f);
+        // Further out, a row of the city's street furniture to knock over.
+        var look = new CityLook();
+        PropKind[] row = [PropKind.StreetLamp, PropKind.Hydrant, PropKind.Bench, PropKind.StreetLamp, PropKind.Hydrant];
+        for (var i = 0; i < row.Length; i++)
+        {
+            CityProps.Build(new PropSpot(row[i], new Vector3(-10f + 10f * i, 0f, PropRowZ), 0f), w, look);
+        }
 
         keys.bike = KitBike.Build("Bike", new Color(0.1f, 0.1f, 0.12f), new Vector3(12f, 0f, 2f), Quaternion.Euler(0f, 30f, 0f), VehicleStatus.EmptyOn).GetComponent<TrafficDriver>();
         keys.helicopter = KitHelicopter.Build("Helicopter", new Color(0.15f, 0.35f, 0.6f), new Vector3(-20f, 0.04f, -8f), Quaternion.Euler(0f, 60f, 0f)).GetComponent<HelicopterFlightController>();

@@ -367,6 +367,10 @@ public abstract class VehicleController : Behaviour
         if (KitPhysics.RaycastOthers(transform, from, dir, Overhang() + speed * dt + 0.05f, groundMask, out var hit)
             && hit.collider is { } c && c.attachedRigidbody is null && hit.normal.Flat().LengthSquared() > 0.5f)
         {
+            if (KnockOver(rb, c, rb.velocity, out _))
+            {
+                return;
+            }
             velocityBeforeContact = rb.velocity;
             HitWall(rb, Vector3.Normalize(hit.normal.Flat()));
         }
@@ -607,6 +611,11 @@ public abstract class VehicleController : Behaviour
             RolledBy(other, collision.relativeVelocity);
             return;
         }
+        if (KnockOver(body, collision.collider, velocityBeforeContact, out _, velocityBeforeContact.Flat().Length() * Time.fixedDeltaTime))
+        {
+            velocityBeforeContact = body.velocity;
+            return;
+        }
         var n = collision.GetContact(0).normal.Flat();
         if (n.LengthSquared() < 0.25f)
         {
@@ -647,6 +656,30 @@ public abstract class VehicleController : Behaviour
                 rb.MoveRotation(Quaternion.Euler(0f, MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg, 0f));
             }
         }
+    }
+
+    /// <summary>A prop only vehicles meet (its volume a trigger) is knocked over on the way in.</summary>
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (body is not null && !body.isKinematic && KnockOver(body, other, body.velocity, out var keep))
+        {
+            // The step's own cut, if any, is still told apart from the knock.
+            velocityBeforeContact = new Vector3(velocityBeforeContact.X * keep, velocityBeforeContact.Y, velocityBeforeContact.Z * keep);
+        }
+    }
+
+    /// <summary>Street furniture met at <paramref name="velocity"/> that goes over: the vehicle runs on with what the
+    /// prop did not take, instead of stopping as at a wall.</summary>
+    private static bool KnockOver(Rigidbody rb, Collider? c, Vector3 velocity, out float keep, float lead = 0f)
+    {
+        keep = 1f;
+        if (c is null || c.attachedRigidbody is { isKinematic: false } || c.GetComponentInParent<KnockDownProp>() is not { } prop || !prop.Knock(velocity, rb.position, lead))
+        {
+            return false;
+        }
+        keep = 1f - Mathf.Clamp01(prop.speedTaken);
+        rb.velocity = new Vector3(velocity.X * keep, rb.velocity.Y, velocity.Z * keep);
+        return true;
     }
 
     /// <summary>A heavy body driven hard into the side trips the wheels and starts to roll the body away from it.</summary>

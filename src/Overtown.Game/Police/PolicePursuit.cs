@@ -76,12 +76,6 @@ public sealed class PolicePursuit : Behaviour
     private readonly int[] candidate = new int[GoalCandidates];
     private readonly float[] candidateDistance = new float[GoalCandidates];
 
-    /// <summary>Plans made so far; for tests and the curious.</summary>
-    public int plans { get; private set; }
-
-    /// <summary>Times the car backed out of a stretch or gave it up.</summary>
-    public int backOuts { get; private set; }
-
     protected override void Awake()
     {
         driver = GetComponent<TrafficDriver>();
@@ -134,7 +128,6 @@ public sealed class PolicePursuit : Behaviour
             {
                 // The driver gave this stretch up by itself: something stands in it.
                 Block(planFrom, planTo);
-                backOuts++;
             }
             if (turnOrdered && d.currentNode == planTo)
             {
@@ -181,7 +174,6 @@ public sealed class PolicePursuit : Behaviour
                 roadOnlyUntil = now + OffRoadRest;
                 d.pursuitDirectRange = 0f;
                 offRoadFor = 0f;
-                backOuts++;
                 planTimer = 0f;
             }
             return;
@@ -199,7 +191,6 @@ public sealed class PolicePursuit : Behaviour
             stillFor = 0f;
             Block(d.currentNode, d.nextNode);
             OrderTurnBack(d);
-            backOuts++;
             planTimer = 0f;
         }
     }
@@ -223,7 +214,6 @@ public sealed class PolicePursuit : Behaviour
         {
             planner = new PursuitPlanner(graph);
         }
-        plans++;
         var now = Time.time;
         var at = target.position;
         if (lastTargetTime >= 0f && now > lastTargetTime)

@@ -29,4 +29,42 @@ public class DynamicStreamTests
             Assert.True(Vector3.Distance(want, got) < 1e-3f, $"{pose}: {n} went to {got}, not {want}");
         }
     }
+
+    /// <summary>A box hands over only the faces that look at the eye; leaving out one that shows would punch a hole
+    /// in a car or a far figure, so each face is checked against its own corners carried into the world.</summary>
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void A_box_keeps_exactly_the_faces_that_look_at_the_eye(string pose, Matrix4x4 world)
+    {
+        var nm = DynamicStream.NormalMatrix(world, out var mirrored);
+        var half = new Vector3(0.5f, 1f, 0.4f);
+        var corners = ShapeMeshes.CornerFaces;
+        // Far off, and just past single faces, where the box's own size decides what shows.
+        var eyes = new[] { new Vector3(0f, 30f, -40f), new Vector3(7f, 0.5f, 3f), new Vector3(-3f, -2f, -1f),
+            Vector3.Transform(new Vector3(0.7f, 0.2f, 0.1f), world), Vector3.Transform(new Vector3(-0.1f, 1.3f, -0.3f), world) };
+        foreach (var eye in eyes)
+        {
+            foreach (var ortho in new[] { false, true })
+            {
+                var forward = Vector3.Normalize(-eye);
+                var got = DynamicStream.FacingFaces(world, nm, half, eye, forward, ortho);
+                for (var f = 0; f < 6; f++)
+                {
+                    Vector3 Corner(int k) => Vector3.Transform(new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z), world);
+                    var a = Corner(corners[f * 4]);
+                    var n = Vector3.Cross(Corner(corners[f * 4 + 1]) - a, Corner(corners[f * 4 + 2]) - a) * (mirrored ? -1f : 1f);
+                    if (n.LengthSquared() < 1e-10f)
+                    {
+                        continue;
+                    }
+                    var looks = ortho ? Vector3.Dot(-forward, n) : Vector3.Dot(eye - a, n);
+                    if (MathF.Abs(looks) < 1e-4f * n.Length())
+                    {
+                        continue;
+                    }
+                    Assert.True(looks > 0f == ((got & (1 << f)) != 0), $"{pose}, eye {eye}, {(ortho ? "map" : "perspective")}: face {f} {(looks > 0f ? "shows but was left out" : "looks away but was kept")}");
+                }
+            }
+        }
+    }
 }

@@ -79,6 +79,136 @@ public sealed unsafe class DynamicStream : IDisposable
         return true;
     }
 
+    /// <summary>Where the view looks from, for picking the faces of boxes that face it: the eye, or for a view
+    /// without perspective (a map) only the way it looks.</summary>
+    public void SetView(Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        viewEye = eye;
+        viewForward = forward;
+        viewOrthographic = orthographic;
+    }
+
+    private Vector3 viewEye;
+    private Vector3 viewForward = Vector3.UnitZ;
+    private bool viewOrthographic;
+
+    /// <summary>Which of a box's faces look at the eye (or, <paramref name="orthographic"/>, against the way the view
+    /// looks), as face bits; a face seen edge on counts as looking away. <paramref name="half"/> is the box's half-size
+    /// in its own space, <paramref name="normals"/> the world matrix's <see cref="NormalMatrix"/>.</summary>
+    internal static int FacingFaces(in Matrix4x4 world, in Matrix4x4 normals, Vector3 half, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        var toEye = eye - new Vector3(world.M41, world.M42, world.M43);
+        var faces = 0;
+        for (var a = 0; a < 3; a++)
+        {
+            // A row of the normal matrix is the outward normal of the box's + face on that axis, scaled so that its
+            // product with the box's own axis is one: the eye lies beyond the face's plane by more than the half-size.
+            var n = a == 0 ? new Vector3(normals.M11, normals.M12, normals.M13) : a == 1 ? new Vector3(normals.M21, normals.M22, normals.M23) : new Vector3(normals.M31, normals.M32, normals.M33);
+            var reach = orthographic ? 0f : a == 0 ? half.X : a == 1 ? half.Y : half.Z;
+            var d = orthographic ? -Vector3.Dot(forward, n) : Vector3.Dot(toEye, n);
+            if (d > reach)
+            {
+                faces |= 1 << (a * 2);
+            }
+            else if (d < -reach)
+            {
+                faces |= 2 << (a * 2);
+            }
+        }
+        return faces;
+    }
+
+    /// <summary>Adds a box (<see cref="MeshData.box"/>) with only the faces that look at the eye; false when it does
+    /// not fit. A box with none facing (the eye inside it) is drawn whole.</summary>
+    public bool TryAddBox(MeshData box, in Matrix4x4 world, uint rgba)
+    {
+        var nm = NormalMatrix(world, out var mirrored);
+        var half = box.box == BoxShape.Corners ? Vector3.Abs(box.positions[7]) : new Vector3(0.5f);
+        var faces = FacingFaces(world, nm, half, viewEye, viewForward, viewOrthographic) & box.boxFaces;
+        if (faces == 0)
+        {
+            faces = box.boxFaces;
+        }
+        var count = BitOperations.PopCount((uint)faces);
+        var vc = box.box == BoxShape.Corners ? 8 : count * 4;
+        if (vertices + vc > VertexCapacity || indices + count * 6 > IndexCapacity)
+        {
+            return false;
+        }
+        var b = vertices;
+        var idx = mesh.Indices + indices;
+        var k = 0;
+        if (box.box == BoxShape.Corners)
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                Put(b + i, box, i, world, nm, rgba);
+            }
+            var corners = ShapeMeshes.CornerFaces;
+            for (var f = 0; f < 6; f++)
+            {
+                if ((faces & (1 << f)) != 0)
+                {
+                    Quad(idx, ref k, b + corners[f * 4], b + corners[f * 4 + 1], b + corners[f * 4 + 2], b + corners[f * 4 + 3], mirrored);
+                }
+            }
+        }
+        else
+        {
+            var v = b;
+            for (var f = 0; f < 6; f++)
+            {
+                if ((faces & (1 << f)) == 0)
+                {
+                    continue;
+                }
+                for (var i = 0; i < 4; i++)
+                {
+                    Put(v + i, box, f * 4 + i, world, nm, rgba);
+                }
+                // The flat cube's faces are two triangles each, a b c and a c d round the face.
+                Quad(idx, ref k, v, v + 1, v + 2, v + 3, mirrored);
+                v += 4;
+            }
+        }
+        vertices += vc;
+        indices += k;
+        return true;
+    }
+
+    private void Put(int at, MeshData shape, int i, in Matrix4x4 world, in Matrix4x4 nm, uint rgba)
+    {
+        var p = Vector3.Transform(shape.positions[i], world);
+        var n = Vector3.Normalize(Vector3.TransformNormal(shape.normals[i], nm));
+        var pos = mesh.Vertices + at * 3;
+        var nor = mesh.Normals + at * 3;
+        var uv = mesh.TexCoords + at * 2;
+        pos[0] = p.X;
+        pos[1] = p.Y;
+        pos[2] = p.Z;
+        nor[0] = n.X;
+        nor[1] = n.Y;
+        nor[2] = n.Z;
+        var t = shape.uvs[i];
+        uv[0] = t.X;
+        uv[1] = t.Y;
+        ((uint*)mesh.Colors)[at] = rgba;
+    }
+
+    private static void Quad(ushort* idx, ref int k, int a, int b, int c, int d, bool mirrored)
+    {
+        if (mirrored)
+        {
+            (b, d) = (d, b);
+        }
+        idx[k++] = (ushort)a;
+        idx[k++] = (ushort)b;
+        idx[k++] = (ushort)c;
+        idx[k++] = (ushort)a;
+        idx[k++] = (ushort)c;
+        idx[k++] = (ushort)d;
+    }
+
     /// <summary>The matrix that carries normals with <paramref name="world"/>: its inverse transpose, which for a turn
     /// and a scale without shear (every part of a figure or a car) is each axis over its squared length, so the
     /// usual case needs no inversion.</summary>

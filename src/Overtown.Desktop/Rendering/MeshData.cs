@@ -13,6 +13,12 @@ public sealed class MeshData
     public readonly List<uint> colors = new();
     public readonly List<ushort> indices = new();
 
+    /// <summary>Set on the renderer's own boxes, whose faces it can pick by which way they look; see <see cref="BoxShape"/>.</summary>
+    public BoxShape box { get; init; }
+
+    /// <summary>Which of a box's faces the mesh has, by <see cref="BoxShape"/>'s face bits.</summary>
+    public int boxFaces { get; init; }
+
     public int vertexCount => positions.Count;
     public int triangleCount => indices.Count / 3;
 

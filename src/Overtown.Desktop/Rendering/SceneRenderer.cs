@@ -180,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         eyePosition = vm.position;
         orthographicPixels = vm.orthographic ? vm.pixelsPerUnit : 0f;
         pixelsPerUnitAtOne = vm.pixelsPerUnit;
+        stream.SetView(vm.position, vm.forward, vm.orthographic);
         var mask = cam.cullingMask;
         // Solid shapes replace what is behind them: blending them would read back every pixel for nothing.
         Rlgl.DisableColorBlend();
@@ -370,11 +371,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         drawnLastFrame++;
-        var rgba = MeshData.Pack(r.color);
-        if (!stream.TryAdd(shape, world, rgba))
+        Stream(shape, world, MeshData.Pack(r.color), glowPass);
+    }
+
+    /// <summary>Adds a shape to the stream, drawing what it holds first when it is full; boxes bring only the faces
+    /// that look at the eye.</summary>
+    private void Stream(MeshData shape, in Matrix4x4 world, uint rgba, bool glowing)
+    {
+        if (shape.box == BoxShape.None ? stream.TryAdd(shape, world, rgba) : stream.TryAddBox(shape, world, rgba))
         {
-            FlushStream(glowPass);
+            return;
+        }
+        FlushStream(glowing);
+        if (shape.box == BoxShape.None)
+        {
             stream.TryAdd(shape, world, rgba);
+        }
+        else
+        {
+            stream.TryAddBox(shape, world, rgba);
         }
     }
 
@@ -392,13 +407,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (Detail(r.shape, r.bounds) is { } shape)
                 {
-                    var world = r.transform.drawMatrix;
-                    var rgba = MeshData.Pack(r.color);
-                    if (!stream.TryAdd(shape, world, rgba))
-                    {
-                        FlushStream(false);
-                        stream.TryAdd(shape, world, rgba);
-                    }
+                    Stream(shape, r.transform.drawMatrix, MeshData.Pack(r.color), false);
                 }
                 continue;
             }
@@ -424,12 +433,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var box = ShapeMeshes.Column(FigureImpostor.HasTop(figure, i));
             var world = FigureImpostor.Box(figure, pose, i, out var color);
-            var rgba = MeshData.Pack(color);
-            if (!stream.TryAdd(box, world, rgba))
-            {
-                FlushStream(false);
-                stream.TryAdd(box, world, rgba);
-            }
+            Stream(box, world, MeshData.Pack(color), false);
         }
         drawnLastFrame++;
     }

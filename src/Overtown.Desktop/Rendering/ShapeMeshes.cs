@@ -78,9 +78,19 @@ public static class ShapeMeshes
         _ => Build(shape),
     };
 
+    /// <summary>Face bits of a box, in the order <see cref="BoxShape.Faces"/> lays them out: +x, -x, +y, -y, +z, -z.</summary>
+    public const int AllFaces = 0b111111;
+
+    public const int BottomFace = 1 << 3;
+
+    public const int TopFace = 1 << 2;
+
+    /// <summary>Each face's four corners in <see cref="BoxShape.Corners"/> order, counter-clockwise seen from outside.</summary>
+    public static ReadOnlySpan<byte> CornerFaces => [1, 3, 7, 5, 0, 4, 6, 2, 2, 6, 7, 3, 0, 1, 5, 4, 4, 5, 7, 6, 0, 2, 3, 1];
+
     private static MeshData Cube()
     {
-        var m = new MeshData();
+        var m = new MeshData { box = BoxShape.Faces, boxFaces = AllFaces };
         // Each face: its normal and two edge directions whose cross product is that normal.
         Face(m, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
         Face(m, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
@@ -98,46 +108,27 @@ public static class ShapeMeshes
     /// <summary>The eight-corner unit box without its bottom face, and without its top unless <paramref name="top"/>:
     /// for boxes stacked into a far figure, whose bottoms stand on the ground or on the box below and whose tops are
     /// mostly covered by the box above. A crowd's worth of hidden faces still cost the rasteriser to throw away.</summary>
-    public static MeshData Column(bool top)
-    {
-        var i = top ? 1 : 0;
-        if (columns[i] is { } m)
-        {
-            return m;
-        }
-        m = new MeshData();
-        for (var k = 0; k < 8; k++)
-        {
-            var p = new Vector3((k & 1) == 0 ? -0.5f : 0.5f, (k & 2) == 0 ? -0.5f : 0.5f, (k & 4) == 0 ? -0.5f : 0.5f);
-            m.AddVertex(p, Vector3.Normalize(p), new Vector2((k & 1) == 0 ? 0f : 1f, (k & 2) == 0 ? 1f : 0f));
-        }
-        // The same corners and windings as the minimal cube.
-        m.AddQuad(1, 3, 7, 5);
-        m.AddQuad(0, 4, 6, 2);
-        m.AddQuad(4, 5, 7, 6);
-        m.AddQuad(0, 2, 3, 1);
-        if (top)
-        {
-            m.AddQuad(2, 6, 7, 3);
-        }
-        return columns[i] = m;
-    }
+    public static MeshData Column(bool top) =>
+        columns[top ? 1 : 0] ??= CornerBox(Vector3.One, AllFaces & ~BottomFace & (top ? AllFaces : ~TopFace));
 
-    private static MeshData CornerCube(Vector3 size)
+    private static MeshData CornerCube(Vector3 size) => CornerBox(size, AllFaces);
+
+    private static MeshData CornerBox(Vector3 size, int faces)
     {
-        var m = new MeshData();
+        var m = new MeshData { box = BoxShape.Corners, boxFaces = faces };
         for (var i = 0; i < 8; i++)
         {
             var p = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
             m.AddVertex(p * size, Vector3.Normalize(p), new Vector2((i & 1) == 0 ? 0f : 1f, (i & 2) == 0 ? 1f : 0f));
         }
-        // Corner index bits: 1 = +x, 2 = +y, 4 = +z; each face counter-clockwise seen from outside.
-        m.AddQuad(1, 3, 7, 5);
-        m.AddQuad(0, 4, 6, 2);
-        m.AddQuad(2, 6, 7, 3);
-        m.AddQuad(0, 1, 5, 4);
-        m.AddQuad(4, 5, 7, 6);
-        m.AddQuad(0, 2, 3, 1);
+        var corners = CornerFaces;
+        for (var f = 0; f < 6; f++)
+        {
+            if ((faces & (1 << f)) != 0)
+            {
+                m.AddQuad(corners[f * 4], corners[f * 4 + 1], corners[f * 4 + 2], corners[f * 4 + 3]);
+            }
+        }
         return m;
     }
 

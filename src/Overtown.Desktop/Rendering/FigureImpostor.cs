@@ -6,9 +6,9 @@ namespace Overtown.Desktop.Rendering;
 public static class FigureImpostor
 {
     /// <summary>Figures shorter than this on screen, in pixels, are drawn this way.</summary>
-    public const float BelowPixels = 24f;
+    public const float BelowPixels = FigurePose.LimbsShowFromPixels;
 
-    public const float Height = 1.9f;
+    public const float Height = FigurePose.FigureHeight;
 
     /// <summary>Half the side of a box round the figure's middle that holds it whole standing or seated.</summary>
     public const float ReachHalf = 1.2f;

@@ -36,6 +36,12 @@ public sealed class FigurePose : Behaviour
     private const int FarPoseEvery = 3;
     private const int UnseenPoseEvery = 8;
 
+    /// <summary>A figure shorter than this on screen, in pixels, shows no limbs: the window draws it in a few boxes.</summary>
+    public const float LimbsShowFromPixels = 24f;
+
+    /// <summary>How tall a standing figure is, for its size on screen.</summary>
+    public const float FigureHeight = 1.9f;
+
     private static readonly PerWorld<int> posedFigures = new();
 
     private int turn = -1;
@@ -135,8 +141,9 @@ public sealed class FigurePose : Behaviour
         }
     }
 
-    /// <summary>A figure no camera sees is posed a few times a second and a far one every few frames, with the time
-    /// in between, so a crowd costs what is on screen; figures take turns so the work stays even from frame to frame.</summary>
+    /// <summary>A figure no camera sees, or one too small on screen to show its limbs, is posed a few times a second
+    /// and a far one every few frames, with the time in between, so a crowd costs what is on screen; figures take
+    /// turns so the work stays even from frame to frame.</summary>
     private bool DueForPose(Vector3 pos)
     {
         unposed += Time.deltaTime;
@@ -144,8 +151,14 @@ public sealed class FigurePose : Behaviour
         {
             turn = posedFigures.value++;
         }
-        var from = world.rendering.SeenFrom(pos + new Vector3(0f, 0.9f, 0f), 1.2f, gameObject.layer);
+        var middle = pos + new Vector3(0f, 0.9f, 0f);
+        var from = world.rendering.SeenFrom(middle, 1.2f, gameObject.layer);
         var every = from <= NearPose ? 1 : from <= float.MaxValue ? FarPoseEvery : UnseenPoseEvery;
+        // Too small in every view for its limbs to show, it is drawn whole in a few boxes: posed as seldom as unseen.
+        if (every < UnseenPoseEvery && world.rendering.PixelsAcross(middle, 1.2f, gameObject.layer, FigureHeight) < LimbsShowFromPixels)
+        {
+            every = UnseenPoseEvery;
+        }
         return every == 1 || !hasLast || (Time.frameCount + turn) % every == 0;
     }
 

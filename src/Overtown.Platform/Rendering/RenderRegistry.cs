@@ -13,7 +13,7 @@ internal sealed class RenderRegistry
     /// <summary>Counts the changes to <see cref="renderers"/>, so the window re-sorts them only when they change.</summary>
     internal int rendererVersion;
 
-    private (int mask, Frustum planes, Vector3 eye)[] views = new (int, Frustum, Vector3)[4];
+    private (int mask, Frustum planes, Vector3 eye, float pixels, bool flat)[] views = new (int, Frustum, Vector3, float, bool)[4];
     private int viewCount;
 
     /// <summary>Counts the frames whose end took the cameras' views.</summary>
@@ -96,12 +96,14 @@ internal sealed class RenderRegistry
     {
         if (views.Length < cameras.Count)
         {
-            views = new (int, Frustum, Vector3)[cameras.Count * 2];
+            views = new (int, Frustum, Vector3, float, bool)[cameras.Count * 2];
         }
         for (var k = 0; k < cameras.Count; k++)
         {
             var cam = cameras[k];
-            views[k] = (cam.cullingMask, cam.CalculateFrustum(), cam.transform.position);
+            // Pixels a metre covers one metre ahead (or anywhere, in a view without perspective).
+            var pixels = cam.pixelHeight * 0.5f * MathF.Abs(cam.projectionMatrix.M22);
+            views[k] = (cam.cullingMask, cam.CalculateFrustum(), cam.transform.position, pixels, cam.orthographic);
         }
         viewCount = cameras.Count;
         viewStamp++;
@@ -127,6 +129,29 @@ internal sealed class RenderRegistry
             }
         }
         return nearest;
+    }
+
+    /// <summary>How many pixels something <paramref name="size"/> metres across inside a ball on <paramref name="layer"/>
+    /// covers in the view that shows it largest: 0 when no view sees it, infinity when there are no views to tell.</summary>
+    internal float PixelsAcross(Vector3 center, float radius, int layer, float size)
+    {
+        if (viewCount == 0)
+        {
+            return float.PositiveInfinity;
+        }
+        var bit = 1 << (layer & 31);
+        var ball = new Bounds(center, new Vector3(radius * 2f));
+        var largest = 0f;
+        for (var k = 0; k < viewCount; k++)
+        {
+            ref var v = ref views[k];
+            if ((v.mask & bit) != 0 && v.planes.Intersects(ball))
+            {
+                var across = v.flat ? size * v.pixels : size * v.pixels / MathF.Max(0.1f, Vector3.Distance(v.eye, center));
+                largest = MathF.Max(largest, across);
+            }
+        }
+        return largest;
     }
 
     /// <summary>Whether any of those views sees the renderer, honouring each camera's culling mask.</summary>

@@ -57,18 +57,25 @@ public class FigureTests
         Assert.Equal(FigureMotion.Idle, pose.shownMotion);
     }
 
+    /// <summary>Near figures are posed every frame, far ones every third, and those no camera sees or too small on
+    /// screen for their limbs to show (drawn as a few boxes) every eighth; a zoomed view keeps a far one posed.</summary>
     [Fact]
-    public void A_figure_no_camera_sees_is_posed_now_and_then_yet_keeps_its_pace()
+    public void A_figure_unseen_or_too_small_to_show_its_limbs_is_posed_now_and_then_yet_keeps_its_pace()
     {
         var loop = new GameLoop();
         var cam = new GameObject("Cam").AddComponent<Camera>();
         cam.farClipPlane = 500f;
+        var zoom = new GameObject("Zoom").AddComponent<Camera>();
+        zoom.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        zoom.fieldOfView = 8f;
+        zoom.farClipPlane = 500f;
         var seen = FigureBuilder.Create("Seen", FigureLook.Default, new Vector3(0f, 0f, 10f), Quaternion.Identity);
-        var far = FigureBuilder.Create("Far", FigureLook.Default, new Vector3(0f, 0f, 150f), Quaternion.Identity);
+        var zoomed = FigureBuilder.Create("Zoomed", FigureLook.Default, new Vector3(150f, 0f, 0f), Quaternion.Identity);
+        var tiny = FigureBuilder.Create("Tiny", FigureLook.Default, new Vector3(0f, 0f, 150f), Quaternion.Identity);
         var behind = FigureBuilder.Create("Behind", FigureLook.Default, new Vector3(0f, 0f, -10f), Quaternion.Identity);
-        var walkers = new[] { seen, far, behind };
+        var walkers = new[] { seen, zoomed, tiny, behind };
         var legs = walkers.Select(w => Joint(w, "LeftLeg")).ToArray();
-        var changes = new int[3];
+        var changes = new int[walkers.Length];
         for (var i = 0; i < 120; i++)
         {
             var before = legs.Select(l => l.localRotation).ToArray();
@@ -77,7 +84,7 @@ public class FigureTests
                 w.transform.position += new Vector3(1.4f / 60f, 0f, 0f);
             }
             loop.Tick(1f / 60f);
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < walkers.Length; k++)
             {
                 changes[k] += legs[k].localRotation == before[k] ? 0 : 1;
             }
@@ -86,6 +93,7 @@ public class FigureTests
         Assert.InRange(changes[0], 115, 120);
         Assert.InRange(changes[1], 35, 45);
         Assert.InRange(changes[2], 12, 18);
+        Assert.InRange(changes[3], 12, 18);
         // Posed less often, a figure still walks at the speed it moves.
         Assert.All(walkers, w => Assert.Equal(FigureMotion.Walk, w.shownMotion));
         Assert.All(walkers, w => Assert.Equal(1.4f, w.speed, 0.15f));

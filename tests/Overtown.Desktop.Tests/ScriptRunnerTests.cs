@@ -77,6 +77,7 @@ public class ScriptRunnerTests
         var run = new Run();
         Assert.Equal(0, run.Play(source));
         Assert.Equal(frames, run.frames);
+        Assert.Contains($"Script ended after {frames} frames", run.output.ToString());
     }
 
     [Fact]
@@ -184,6 +185,56 @@ public class ScriptRunnerTests
         Assert.Equal(0, run.Play("teleport -10 4 20"));
         Assert.Equal(new Vector3(-10, 4, 20), car.transform.position);
         Assert.Equal(Vector3.Zero, body.velocity);
+    }
+
+    [Fact]
+    public void TeleportKeepingSpeedPutsTheBodyLevelOnItsHeadingAsFastAsItWent()
+    {
+        var run = new Run();
+        var plane = new GameObject("Plane");
+        var body = plane.AddComponent<Rigidbody>();
+        plane.transform.rotation = Quaternion.Euler(20f, 90f, 15f);
+        body.velocity = new Vector3(3f, 4f, 0f);
+        body.angularVelocity = new Vector3(1f, 0f, 0f);
+        run.probe.transform.SetParent(plane.transform, false);
+
+        Assert.Equal(0, run.Play("teleport 200 64 -205 keep-speed"));
+
+        Assert.Equal(new Vector3(200, 64, -205), plane.transform.position);
+        var angles = plane.transform.eulerAngles;
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, angles.X), 2);
+        Assert.Equal(90f, angles.Y, 2);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, angles.Z), 2);
+        Assert.Equal(5f, body.velocity.X, 3);
+        Assert.Equal(0f, body.velocity.Y, 3);
+        Assert.Equal(0f, body.velocity.Z, 3);
+        Assert.Equal(Vector3.Zero, body.angularVelocity);
+    }
+
+    [Theory]
+    // The probe counts the frames run; the condition is looked at before each one.
+    [InlineData("within 1 expect field ScriptProbe.frames >= 30\nexpect field ScriptProbe.frames == 30", 0, 30)]
+    [InlineData("within 0 expect scene One", 0, 0)]
+    [InlineData("within 2 expect inactive Panel\nframes 3", 0, 3)]
+    [InlineData("within 0.5 expect field ScriptProbe.frames >= 100", 1, 30)]
+    [InlineData("within 0 expect active Panel", 1, 0)]
+    [InlineData("frames 5\nwithin 1 expect key Money == 3", 1, 65)]
+    public void WithinWaitsOnlyUntilTheExpectationHoldsAndFailsWhenTimeRunsOut(string source, int exit, int frames)
+    {
+        var run = new Run();
+        Assert.Equal(exit, run.Play(source));
+        Assert.Equal(frames, run.frames);
+    }
+
+    [Fact]
+    public void AWithinThatRunsOutSaysWhatItWaitedForAndWhatWasThere()
+    {
+        var run = new Run();
+        Assert.Equal(1, run.Play("within 0.1 expect active Panel\nquit"));
+        var text = run.output.ToString();
+        Assert.Contains("line 1: within 0.1 expect active Panel", text);
+        Assert.Contains("expected: Panel active, within 0.1 s", text);
+        Assert.Contains("found:    inactive", text);
     }
 
     [Fact]

@@ -219,15 +219,22 @@ public static class ScriptParser
                 return Named(line, text, ScriptVerb.Load, rest, "load needs a scene name", out error);
             case "teleport":
                 {
-                    var c = Words(line, text, ScriptVerb.Teleport, rest, 3, out error);
-                    if (c is not null && !(IsNumber(c.args[0]) && IsNumber(c.args[1]) && IsNumber(c.args[2])))
+                    var parts = Tokenize(rest, out error);
+                    if (parts is null)
                     {
-                        return Fail("teleport needs three numbers: X Y Z", out error);
+                        return null;
                     }
-                    return c;
+                    if (parts.Count is < 3 or > 4 || !IsNumber(parts[0].text) || !IsNumber(parts[1].text) || !IsNumber(parts[2].text) ||
+                        parts.Count == 4 && parts[3].text != KeepSpeed)
+                    {
+                        return Fail($"teleport needs three numbers: X Y Z, and may end with {KeepSpeed}", out error);
+                    }
+                    return new ScriptCommand(line, text, ScriptVerb.Teleport, parts.Select(p => p.text).ToArray());
                 }
             case "expect":
                 return Expect(line, text, rest, out error);
+            case "within":
+                return Within(line, text, rest, out error);
             case "screenshot":
                 return Named(line, text, ScriptVerb.Screenshot, rest, "screenshot needs a file name", out error);
             case "dump":
@@ -260,6 +267,22 @@ public static class ScriptParser
             return Fail($"{value} is beyond the range of a float (about ±3.4e38)", out error);
         }
         return new ScriptCommand(line, text, ScriptVerb.SetKey, [name, value], quoted);
+    }
+
+    /// <summary>"within SECONDS expect …": the expectation, checked before each frame until it holds; it fails
+    /// only once the seconds have run out.</summary>
+    private static ScriptCommand? Within(int line, string text, string rest, out string? error)
+    {
+        const string usage = "within needs SECONDS and an expectation: within 30 expect scene City";
+        var (seconds, tail) = Split(rest);
+        var (word, expectation) = Split(tail);
+        if (!(double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0 && s <= MaxWaitSeconds) ||
+            word != "expect")
+        {
+            return Fail(usage, out error);
+        }
+        var condition = Expect(line, text, expectation, out error);
+        return condition is null ? null : new ScriptCommand(line, text, ScriptVerb.Within, [seconds], condition: condition);
     }
 
     private static ScriptCommand? Expect(int line, string text, string rest, out string? error)
@@ -384,6 +407,9 @@ public static class ScriptParser
         rest = s[t.Value.end..].Trim();
         return true;
     }
+
+    /// <summary>The word that makes a teleport carry the body's speed on, level, along its heading.</summary>
+    public const string KeepSpeed = "keep-speed";
 
     /// <summary>The word that makes a move turn no camera.</summary>
     public const string PointerOnly = "pointer-only";

@@ -14,6 +14,9 @@ public sealed class ScriptRunner
     private readonly SessionRecorder? recorder;
     private int next;
     private int framesLeft;
+    // The "within" being waited for, and the frames it may still run before it fails.
+    private ScriptCommand? awaited;
+    private int awaitFramesLeft;
 
     public ScriptRunner(List<ScriptCommand> commands, IScriptHost host, ScriptedInputSource input, TextWriter output, SessionRecorder? recorder = null)
     {
@@ -27,6 +30,9 @@ public sealed class ScriptRunner
     /// <summary>Set when the script has ended: 0 at its end or on quit, 1 on a failure.</summary>
     public int? exitCode { get; private set; }
 
+    /// <summary>The frames the script has run so far.</summary>
+    public int frames { get; private set; }
+
     /// <summary>Runs commands up to the next one that needs frames; false when the script is over.</summary>
     public bool BeforeFrame()
     {
@@ -38,6 +44,19 @@ public sealed class ScriptRunner
         {
             return true;
         }
+        if (awaited is not null)
+        {
+            if (!Holds(awaited.condition!, out var expected, out var found))
+            {
+                if (awaitFramesLeft > 0)
+                {
+                    awaitFramesLeft--;
+                    return true;
+                }
+                return Fail(awaited, $"{expected}, within {awaited.args[0]} s", found);
+            }
+            awaited = null;
+        }
         while (next < commands.Count)
         {
             var c = commands[next++];
@@ -46,18 +65,19 @@ public sealed class ScriptRunner
                 return false;
             }
             recorder?.Ran(c);
-            if (framesLeft > 0)
+            if (framesLeft > 0 || awaited is not null)
             {
                 return true;
             }
         }
-        exitCode = 0;
+        End();
         return false;
     }
 
     /// <summary>After a frame: the wait in progress is a frame shorter.</summary>
     public void AfterFrame()
     {
+        frames++;
         if (framesLeft > 0)
         {
             framesLeft--;
@@ -141,46 +161,32 @@ public sealed class ScriptRunner
                 framesLeft = 1;
                 return true;
             case ScriptVerb.Teleport:
-                {
-                    var target = AutomationHooks.ResolvePlayer();
-                    if (target is null)
-                    {
-                        return Fail(c, "a player to move", "no object tagged Player");
-                    }
-                    target.position = new Vector3(Num(c.args[0]), Num(c.args[1]), Num(c.args[2]));
-                    var body = target.gameObject.GetComponent<Rigidbody>();
-                    if (body is not null)
-                    {
-                        body.velocity = Vector3.Zero;
-                        body.angularVelocity = Vector3.Zero;
-                    }
-                    return true;
-                }
+                return Teleport(c);
             case ScriptVerb.ExpectScene:
-                {
-                    var name = SceneManager.GetActiveScene().name;
-                    return name == c.args[0] || Fail(c, $"scene {c.args[0]}", $"scene {name}");
-                }
             case ScriptVerb.ExpectKey:
-                return ExpectKey(c);
             case ScriptVerb.ExpectActive:
             case ScriptVerb.ExpectInactive:
-                {
-                    var go = GameObject.FindIncludingInactive(c.args[0]);
-                    var want = c.verb == ScriptVerb.ExpectActive;
-                    var found = go is null ? "no such object" : go.activeInHierarchy ? "active" : "inactive";
-                    return (go is not null && go.activeInHierarchy == want) || Fail(c, $"{c.args[0]} {(want ? "active" : "inactive")}", found);
-                }
             case ScriptVerb.ExpectField:
-                {
-                    if (!MemberPath.TryRead(c.args[0], out var value, out var error))
-                    {
-                        return Fail(c, $"{c.args[0]} {c.args[1]} {c.args[2]}", error!);
-                    }
-                    return ValueComparison.Compare(value, c.args[1], c.args[2]) || Fail(c, $"{c.args[0]} {c.args[1]} {c.args[2]}", ValueComparison.Describe(value));
-                }
             case ScriptVerb.ExpectLog:
-                return Log.Contains(c.args[0]) || Fail(c, $"a log line containing \"{c.args[0]}\"", $"none among {Log.Entries.Count} lines");
+                {
+                    return Holds(c, out var expected, out var found) || Fail(c, expected, found);
+                }
+            case ScriptVerb.Within:
+                {
+                    if (Holds(c.condition!, out var expected, out var found))
+                    {
+                        return true;
+                    }
+                    var frames = ScriptParser.WaitFrames(double.Parse(c.args[0], NumberStyles.Float, CultureInfo.InvariantCulture));
+                    if (frames == 0)
+                    {
+                        return Fail(c, $"{expected}, within {c.args[0]} s", found);
+                    }
+                    // This frame is the first of the wait.
+                    awaited = c;
+                    awaitFramesLeft = frames - 1;
+                    return true;
+                }
             case ScriptVerb.Screenshot:
                 {
                     if (!host.Screenshot(c.args[0], out var note))
@@ -200,11 +206,85 @@ public sealed class ScriptRunner
                 }
                 return true;
             case ScriptVerb.Quit:
-                exitCode = 0;
+                End();
                 return false;
             default:
                 return Fail(c, "a known command", c.verb.ToString());
         }
+    }
+
+    /// <summary>Whether an expectation holds now, with what it asks for and what there is, for a failure.</summary>
+    private static bool Holds(ScriptCommand c, out string expected, out string found)
+    {
+        found = "";
+        switch (c.verb)
+        {
+            case ScriptVerb.ExpectScene:
+                {
+                    var name = SceneManager.GetActiveScene().name;
+                    expected = $"scene {c.args[0]}";
+                    found = $"scene {name}";
+                    return name == c.args[0];
+                }
+            case ScriptVerb.ExpectKey:
+                return KeyHolds(c, out expected, out found);
+            case ScriptVerb.ExpectActive:
+            case ScriptVerb.ExpectInactive:
+                {
+                    var go = GameObject.FindIncludingInactive(c.args[0]);
+                    var want = c.verb == ScriptVerb.ExpectActive;
+                    expected = $"{c.args[0]} {(want ? "active" : "inactive")}";
+                    found = go is null ? "no such object" : go.activeInHierarchy ? "active" : "inactive";
+                    return go is not null && go.activeInHierarchy == want;
+                }
+            case ScriptVerb.ExpectField:
+                {
+                    expected = $"{c.args[0]} {c.args[1]} {c.args[2]}";
+                    if (!MemberPath.TryRead(c.args[0], out var value, out var error))
+                    {
+                        found = error!;
+                        return false;
+                    }
+                    if (ValueComparison.Compare(value, c.args[1], c.args[2]))
+                    {
+                        return true;
+                    }
+                    found = ValueComparison.Describe(value);
+                    return false;
+                }
+            case ScriptVerb.ExpectLog:
+                expected = $"a log line containing \"{c.args[0]}\"";
+                found = $"none among {Log.Entries.Count} lines";
+                return Log.Contains(c.args[0]);
+            default:
+                expected = "an expectation";
+                found = c.verb.ToString();
+                return false;
+        }
+    }
+
+    /// <summary>Moves the player, or the body it rides in. With keep-speed the body goes on level along its
+    /// heading as fast as it went: a vehicle put down in flight or on the road, not stopped.</summary>
+    private bool Teleport(ScriptCommand c)
+    {
+        var target = AutomationHooks.ResolvePlayer();
+        if (target is null)
+        {
+            return Fail(c, "a player to move", "no object tagged Player");
+        }
+        target.position = new Vector3(Num(c.args[0]), Num(c.args[1]), Num(c.args[2]));
+        var keepSpeed = c.args.Length > 3;
+        if (keepSpeed)
+        {
+            target.rotation = Quaternion.Euler(0f, target.eulerAngles.Y, 0f);
+        }
+        var body = target.gameObject.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.velocity = keepSpeed ? target.forward * body.velocity.Length() : Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        return true;
     }
 
     private bool Click(ScriptCommand c)
@@ -241,25 +321,35 @@ public sealed class ScriptRunner
         }
     }
 
-    private bool ExpectKey(ScriptCommand c)
+    private static bool KeyHolds(ScriptCommand c, out string expected, out string found)
     {
-        object? found = null;
+        object? stored = null;
         foreach (var kv in StoredSettings.Snapshot())
         {
             if (kv.Key == c.args[0])
             {
-                found = kv.Value.boxed;
+                stored = kv.Value.boxed;
                 break;
             }
         }
-        var expected = $"{c.args[0]} {c.args[1]} {c.args[2]}";
-        if (found is null)
+        expected = $"{c.args[0]} {c.args[1]} {c.args[2]}";
+        if (stored is null)
         {
+            found = "no such key";
             // An absent key only equals the word none.
-            var ok = c.args[2] == "none" ? c.args[1] == "==" : c.args[1] == "!=";
-            return ok || Fail(c, expected, "no such key");
+            return c.args[2] == "none" ? c.args[1] == "==" : c.args[1] == "!=";
         }
-        return ValueComparison.Compare(found, c.args[1], c.args[2]) || Fail(c, expected, ValueComparison.Describe(found));
+        found = ValueComparison.Describe(stored);
+        return ValueComparison.Compare(stored, c.args[1], c.args[2]);
+    }
+
+    /// <summary>A script played to its end says how long it ran, the length of a playthrough in frames and in the
+    /// game's seconds.</summary>
+    private void End()
+    {
+        exitCode = 0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Script ended after {frames} frames, {frames / (double)ScriptParser.FramesPerSecond:0.0} s of game time"));
+        output.Flush();
     }
 
     private bool Fail(ScriptCommand c, string expected, string found)

@@ -29,4 +29,5 @@ public enum ScriptVerb
     Quit,
     Seed,
     Scene,
+    Within,
 }

@@ -60,6 +60,7 @@ public sealed class AeroplaneFlight : Behaviour
     private float stillFor;
     private float blockedFor;
     private float readoutDue;
+    private Func<Transform?>? resolver;
 
     /// <summary>The instruments are read out ten times a second; every frame would only churn strings.</summary>
     private const float ReadoutInterval = 0.1f;
@@ -104,6 +105,16 @@ public sealed class AeroplaneFlight : Behaviour
         airborne = false;
         stillFor = 0f;
         blockedFor = 0f;
+        // The player is stowed while aboard: the aeroplane is what a script's teleport moves.
+        AutomationHooks.playerResolver = resolver ??= () => this.Exists() ? transform : null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (resolver is not null && AutomationHooks.playerResolver == resolver)
+        {
+            AutomationHooks.playerResolver = null;
+        }
     }
 
     protected override void Update()

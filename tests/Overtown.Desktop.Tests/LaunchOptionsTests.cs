@@ -7,7 +7,7 @@ public class LaunchOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--record", "b.txt", "--seed", "-7", "--list-objects", "--list-scenes", "--fps"], out var error);
+        var o = LaunchOptions.Parse(["--headless", "--scene", "Render Bench", "--data-dir", "/tmp/x", "--script", "a.txt", "--record", "b.txt", "--seed", "-7", "--list-objects", "--list-scenes", "--fps", "--unpaced"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.headless);
@@ -19,6 +19,7 @@ public class LaunchOptionsTests
         Assert.True(o.listObjects);
         Assert.True(o.listScenes);
         Assert.True(o.showFps);
+        Assert.True(o.unpaced);
         Assert.False(o.help);
     }
 

@@ -26,6 +26,9 @@ public sealed class LaunchOptions
     public bool help;
     public bool showFps;
 
+    /// <summary>A script in the window runs its frames as fast as they are drawn, not 60 a second.</summary>
+    public bool unpaced;
+
     public const string Usage = """
         Usage: Overtown [options]
 
@@ -41,6 +44,7 @@ public sealed class LaunchOptions
           --list-objects      print the start scene's objects and their components, then exit
           --list-scenes       print the registered scenes in build order, then exit
           --fps               show the frame rate in the window and log its average on exit
+          --unpaced           with --script in the window: run its frames as fast as they are drawn, not 60 a second
           --help              show this text
         """;
 
@@ -65,6 +69,9 @@ public sealed class LaunchOptions
                     break;
                 case "--fps":
                     o.showFps = true;
+                    break;
+                case "--unpaced":
+                    o.unpaced = true;
                     break;
                 case "--help" or "-h" or "-?":
                     o.help = true;

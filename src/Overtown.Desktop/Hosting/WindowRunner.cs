@@ -73,7 +73,8 @@ public sealed class WindowRunner : IScriptHost
         // A script or a recording counts frames, not time: every frame is one ordinary step, as headless, so
         // a replay gives the same frames however fast the machine draws.
         var fixedSteps = script is not null || session.recorder is not null;
-        var pacer = fixedSteps ? new FramePacer(60) : null;
+        // Unpaced, a script gives the same frames and pictures sooner: for CI, which only looks at them.
+        var pacer = fixedSteps && !(script is not null && session.options.unpaced) ? new FramePacer(60) : null;
         if (fixedSteps)
         {
             // A window moved while recording is stored when the game ends, not at a moment the clock picked.

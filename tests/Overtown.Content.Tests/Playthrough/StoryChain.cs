@@ -247,6 +247,11 @@ internal static class StoryChain
             p.Frames(2);
             // A new game keeps the story where it stood and gives the starting money again.
             p.Expect(levels: 8, money: 1000, SceneNames.City);
+            // Every new game starts on the bench.
+            p.UntilShown(CityStory.GetUpButton, 8f);
+            p.Click(CityStory.GetUpButton);
+            p.Frames(2);
+            p.Check(!StoryPlayer.Shown(CityStory.GetUpButton), "the player is still on the bench");
         }),
         new("level 8 again: the gym errand", p =>
         {

@@ -115,6 +115,25 @@ public class KnockDownTests(ITestOutputHelper output)
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Theory]
+    [InlineData(PropKind.StreetLamp)]
+    [InlineData(PropKind.Bench)]
+    public void The_tank_runs_a_prop_over_at_its_speed(PropKind kind)
+    {
+        var street = new Street();
+        var prop = street.Prop(kind, Spot)!;
+        var tank = street.kit.tank!;
+        street.Place(tank.transform, Spot - new Vector3(40f, 0f, 0f), 90f);
+        street.kit.ToggleTank();
+        var tracks = tank.GetComponent<TankController>()!;
+        street.keys.Hold(KeyCode.W);
+        Assert.True(street.loop.RunUntil(() => prop.knockedOver, 10f), $"the {kind} stood; tank at {tank.transform.position.X - Spot.X:0.0}");
+        var at = tracks.forwardSpeed;
+        street.loop.RunFrames(5);
+        output.WriteLine($"tank over a {kind} at {at * 3.6f:0} km/h: {tracks.forwardSpeed * 3.6f:0} km/h after");
+        Assert.True(tracks.forwardSpeed > 0.9f * at, $"slowed to {tracks.forwardSpeed * 3.6f:0} km/h");
+    }
+
     [Fact]
     public void A_car_creeping_into_a_lamp_is_stopped_by_it_and_the_lamp_stands()
     {

@@ -90,6 +90,30 @@ public sealed class TankController : Behaviour
         barrelAngle = Mathf.Clamp(barrelAngle + barrelInput * barrelSpeed * dt, minBarrelAngle, maxBarrelAngle);
     }
 
+    /// <summary>Street furniture goes over under the tracks, and the tank hardly notices.</summary>
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.rigidbody is null)
+        {
+            RunOver(collision.collider);
+        }
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => RunOver(other);
+
+    private void RunOver(Collider c)
+    {
+        if (body is null || body.isKinematic || c.GetComponentInParent<KnockDownProp>() is not { } prop)
+        {
+            return;
+        }
+        var v = transform.forward.Flat().normalized * forwardSpeed;
+        if (prop.Knock(v, body.position, MathF.Abs(forwardSpeed) * Time.fixedDeltaTime))
+        {
+            body.velocity = new Vector3(v.X, body.velocity.Y, v.Z);
+        }
+    }
+
     protected internal override void Update()
     {
         if (turret.Exists())

@@ -55,7 +55,7 @@ public class FigureImpostorTests
     }
 
     [Fact]
-    public void Only_a_figure_standing_or_seated_and_small_on_screen_is_drawn_as_boxes()
+    public void Only_a_posed_figure_standing_or_seated_and_small_on_screen_is_drawn_as_boxes()
     {
         var loop = new GameLoop();
         var standing = FigureBuilder.Create("Standing", FigureLook.Default, Vector3.Zero, Quaternion.Identity);
@@ -63,11 +63,16 @@ public class FigureImpostorTests
         seated.motion = FigureMotion.Drive;
         var falling = FigureBuilder.Create("Falling", FigureLook.Default, Vector3.Zero, Quaternion.Identity);
         falling.motion = FigureMotion.Fall;
+        var limp = FigureBuilder.Create("Limp", FigureLook.Default, Vector3.Zero, Quaternion.Identity);
         loop.RunFrames(2);
+        // A rag doll: the pose driver stops on its last upright pose while bodies throw the limbs about.
+        limp.enabled = false;
 
         Assert.True(FigureImpostor.Fits(standing));
         Assert.True(FigureImpostor.Fits(seated));
         Assert.False(FigureImpostor.Fits(falling));
+        Assert.True(limp.upright);
+        Assert.False(FigureImpostor.Fits(limp));
         var pose = standing.transform.drawMatrix;
         // 600 px for a metre at a metre: a figure at 100 m is about 11 px tall, at 10 m about 110 px.
         Assert.True(FigureImpostor.ScreenHeight(pose, new Vector3(0f, 1f, 100f), 600f, false) < FigureImpostor.BelowPixels);

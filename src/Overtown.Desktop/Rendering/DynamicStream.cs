@@ -130,7 +130,20 @@ public sealed unsafe class DynamicStream : IDisposable
             faces = box.boxFaces;
         }
         var count = BitOperations.PopCount((uint)faces);
-        var vc = box.box == BoxShape.Corners ? 8 : count * 4;
+        var corners = ShapeMeshes.CornerFaces;
+        // Only the corners of the faces that show: four to seven of a box's eight.
+        var used = 0;
+        if (box.box == BoxShape.Corners)
+        {
+            for (var f = 0; f < 6; f++)
+            {
+                if ((faces & (1 << f)) != 0)
+                {
+                    used |= (1 << corners[f * 4]) | (1 << corners[f * 4 + 1]) | (1 << corners[f * 4 + 2]) | (1 << corners[f * 4 + 3]);
+                }
+            }
+        }
+        var vc = box.box == BoxShape.Corners ? BitOperations.PopCount((uint)used) : count * 4;
         if (vertices + vc > VertexCapacity || indices + count * 6 > IndexCapacity)
         {
             return false;
@@ -140,16 +153,22 @@ public sealed unsafe class DynamicStream : IDisposable
         var k = 0;
         if (box.box == BoxShape.Corners)
         {
+            Span<int> at = stackalloc int[8];
+            var n = 0;
             for (var i = 0; i < 8; i++)
             {
-                Put(b + i, box, i, world, nm, rgba);
+                if ((used & (1 << i)) != 0)
+                {
+                    at[i] = b + n;
+                    Put(b + n, box, i, world, nm, rgba);
+                    n++;
+                }
             }
-            var corners = ShapeMeshes.CornerFaces;
             for (var f = 0; f < 6; f++)
             {
                 if ((faces & (1 << f)) != 0)
                 {
-                    Quad(idx, ref k, b + corners[f * 4], b + corners[f * 4 + 1], b + corners[f * 4 + 2], b + corners[f * 4 + 3], mirrored);
+                    Quad(idx, ref k, at[corners[f * 4]], at[corners[f * 4 + 1]], at[corners[f * 4 + 2]], at[corners[f * 4 + 3]], mirrored);
                 }
             }
         }

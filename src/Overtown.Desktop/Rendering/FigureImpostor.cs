@@ -21,8 +21,9 @@ public static class FigureImpostor
     private static readonly Vector3[] seatedCentres = [new(0f, 0.44f, 0.22f), new(0f, 0.21f, 0.46f), new(0f, 0.79f, 0f), new(0f, 1.27f, 0f)];
     private static readonly Vector3[] seatedSizes = [new(0.34f, 0.16f, 0.52f), new(0.3f, 0.46f, 0.14f), new(0.44f, 0.6f, 0.24f), new(0.22f, 0.34f, 0.23f)];
 
-    /// <summary>Whether a few boxes can stand for the figure as it is posed now.</summary>
-    public static bool Fits(FigurePose figure) => figure.upright || figure.seated;
+    /// <summary>Whether a few boxes can stand for the figure as it is posed now. One whose pose driver is switched off
+    /// has its limbs moved by something else, a rag doll mostly, lying wherever it fell.</summary>
+    public static bool Fits(FigurePose figure) => figure.enabled && (figure.upright || figure.seated);
 
     public static int BoxCount(FigurePose figure) => figure.seated ? seatedCentres.Length : standingCentres.Length;
 

@@ -63,11 +63,11 @@ public static class PauseScreen
         var setControls = ControlsPage.OpenControl(c, CityHud.TopLeft, right + new Vector2(0f, -378f), new Vector2(340f, 44f), controls, 20);
         volume.onValueChanged.AddListener(_ => on.sound());
 
-        // The keys walk the entries down the left; the options' own button comes after OPTIONS while they show.
+        // The keys walk the entries down the left; the options' own controls come after OPTIONS while they show.
         // Escape is left to the pause key, which resumes.
         var keys = panel.AddComponent<MenuKeys>();
-        keys.buttons.AddRange([resume.GetComponent<Button>()!, optionsEntry.GetComponent<Button>()!, setControls,
-            restart.GetComponent<Button>()!, home.GetComponent<Button>()!]);
+        keys.buttons.AddRange([resume.GetComponent<Button>()!, optionsEntry.GetComponent<Button>()!, volume,
+            settings.controlModeDropdown, settings.fullscreenToggle, setControls, restart.GetComponent<Button>()!, home.GetComponent<Button>()!]);
         panel.AddComponent<PauseEntryFocus>().keys = keys;
 
         panel.AddComponent<PauseMenuOpening>().options = options;

@@ -35,6 +35,36 @@ public class CityStoryTests
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Theory]
+    [InlineData("Return", "answered")]
+    [InlineData("RightArrow Return", "declined")]
+    [InlineData("D Return", "declined")]
+    [InlineData("D A Return", "answered")]
+    // Space jumps and W walks on while the phone rings; neither touches the call.
+    [InlineData("Space Space W", "ringing")]
+    public void The_ringing_phone_is_answered_or_declined_from_the_keys(string keys, string outcome)
+    {
+        var loop = ContentFixture.LaterDayInCity(level: 1);
+        var input = ContentFixture.Hands();
+        GameManagerLevels.instance!.activeCall();
+        loop.RunFrames(2);
+        foreach (var key in keys.Split(' '))
+        {
+            ContentFixture.Tap(loop, input, Enum.Parse<KeyCode>(key));
+        }
+
+        var shown = outcome switch
+        {
+            "answered" => (panel: false, talk: true, callBack: false),
+            "declined" => (panel: false, talk: false, callBack: true),
+            _ => (panel: true, talk: false, callBack: false),
+        };
+        Assert.Equal(shown.panel, GameObject.Find(CityStory.CallPanel).Exists());
+        Assert.Equal(shown.talk, GameObject.Find(CityStory.ConversationScreen).Exists());
+        Assert.Equal(shown.callBack, GameObject.Find(CityStory.CallBackButton).Exists());
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
     [Fact]
     public void An_answered_call_is_read_line_by_line_with_next_and_leaves_the_level_running()
     {

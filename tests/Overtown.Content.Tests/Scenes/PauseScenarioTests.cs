@@ -161,34 +161,88 @@ public class PauseScenarioTests
         Tap(loop, input, KeyCode.DownArrow);
         Assert.Equal("Resume", Lit());
         Assert.Equal(keys.focusColour, keys.buttons[keys.focus].targetGraphic!.color);
-        // On OPTIONS the options open as they do under the pointer, and their own button is next.
+        // On OPTIONS the options open as they do under the pointer, and their own controls are next.
         Tap(loop, input, KeyCode.S);
         Assert.Equal("Options", Lit());
         Assert.Equal("Change graphics Options.", Info());
-        Tap(loop, input, KeyCode.DownArrow);
-        Assert.Equal(ControlsPage.OpenButton, Lit());
+        foreach (var next in new[] { "Volume", "Control Mode", "Fullscreen", ControlsPage.OpenButton })
+        {
+            Tap(loop, input, KeyCode.DownArrow);
+            Assert.Equal(next, Lit());
+        }
         Tap(loop, input, KeyCode.DownArrow);
         Tap(loop, input, KeyCode.DownArrow);
         Assert.Equal("Home", Lit());
         Assert.Equal("Go back to Main Menu.", Info());
-        // The options closed with MAIN MENU, so going up skips their button.
+        // The options closed with MAIN MENU, so going up skips their controls.
         Tap(loop, input, KeyCode.W);
         Tap(loop, input, KeyCode.UpArrow);
         Assert.Equal("Options", Lit());
 
-        Tap(loop, input, KeyCode.DownArrow);
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(loop, input, KeyCode.DownArrow);
+        }
         Tap(loop, input, KeyCode.Return);
         Assert.True(GameObject.Find(ControlsPage.PageName).Exists());
         Tap(loop, input, KeyCode.Escape);
         Assert.True(Paused());
         ClickOn(loop, input, "Controls Back");
 
-        Tap(loop, input, KeyCode.UpArrow);
-        Tap(loop, input, KeyCode.UpArrow);
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(loop, input, KeyCode.UpArrow);
+        }
         Assert.Equal("Resume", Lit());
         Tap(loop, input, KeyCode.Return);
         Assert.False(Paused());
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void Left_and_right_change_the_pause_options_the_highlight_is_on_and_the_change_is_kept()
+    {
+        var loop = LaterDayInCity();
+        var input = Hands();
+        Tap(loop, input, KeyCode.Escape);
+        var keys = GameObject.Find("Pause Panel")!.GetComponent<MenuKeys>()!;
+        string Lit() => keys.buttons[keys.focus].name;
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(loop, input, KeyCode.DownArrow);
+        }
+        Assert.Equal("Volume", Lit());
+
+        // The slider moves by a tenth, stops at its end, and the highlight stays on it.
+        Tap(loop, input, KeyCode.LeftArrow);
+        Tap(loop, input, KeyCode.A);
+        Assert.Equal(0.8f, OptionsMenu.storedVolume, 3);
+        Assert.Equal(0.8f, AudioListener.volume, 3);
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(loop, input, KeyCode.RightArrow);
+        }
+        Assert.Equal(1f, OptionsMenu.storedVolume, 3);
+        Assert.Equal("Volume", Lit());
+
+        Tap(loop, input, KeyCode.DownArrow);
+        Tap(loop, input, KeyCode.RightArrow);
+        Assert.Equal(ControlMode.touch, OptionsMenu.storedControlMode);
+        Tap(loop, input, KeyCode.D);
+        Assert.Equal(ControlMode.simple, OptionsMenu.storedControlMode);
+
+        // Right is on, left is off, whatever it was; Enter flips it.
+        Tap(loop, input, KeyCode.DownArrow);
+        var fullscreen = GameObject.Find("Fullscreen")!.GetComponent<Toggle>()!;
+        Tap(loop, input, KeyCode.RightArrow);
+        Tap(loop, input, KeyCode.RightArrow);
+        Assert.True(fullscreen.isOn);
+        Assert.True(OptionsMenu.storedFullscreen);
+        Tap(loop, input, KeyCode.Return);
+        Assert.False(OptionsMenu.storedFullscreen);
+        Assert.Equal("Fullscreen", Lit());
+        Assert.True(Paused());
         Assert.Equal("", Errors());
     }
 }

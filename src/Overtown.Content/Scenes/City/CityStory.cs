@@ -175,13 +175,20 @@ public static class CityStory
         MenuUi.Label(panel.transform, "Incoming Call", "INCOMING CALL", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(480f, 40f), 22).color = MenuUi.AccentColour;
         director.phoneCallTitle = MenuUi.Label(panel.transform, "Caller", "", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(480f, 50f), 36);
         director.phoneCallDescription = MenuUi.Label(panel.transform, "Errand", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(480f, 90f), 22);
-        MenuUi.Button(panel.transform, AcceptButton, "ANSWER", new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 64f), () =>
+        var accept = MenuUi.Button(panel.transform, AcceptButton, "ANSWER", new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 64f), () =>
         {
             director.acceptCall();
             // Answering puts the phone away.
             panel.SetActive(false);
         });
         var decline = MenuUi.Button(panel.transform, DeclineButton, "DECLINE", new Vector2(0.5f, 0f), new Vector2(120f, 50f), new Vector2(200f, 64f), director.declineCall);
+        // The phone rings during play: ANSWER is lit so Enter takes the call, left and right move to DECLINE, and
+        // Space stays the jump. Escape is left to the pause key.
+        var keys = panel.AddComponent<MenuKeys>();
+        keys.buttons.AddRange([accept, decline]);
+        keys.columns = 2;
+        keys.spacePresses = false;
+        keys.focusOnOpen = 0;
         director.phoneCallPanel = panel;
         panel.SetActive(false);
         SoundFittings.Ring(panel);

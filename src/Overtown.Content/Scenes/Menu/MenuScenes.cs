@@ -77,6 +77,7 @@ public static class MenuScenes
         // The page has keys of its own (a binding waits for one), so it only takes them from the menus below.
         controls.gameObject.AddComponent<MenuKeys>();
         var optionKeys = panel.AddComponent<MenuKeys>();
+        optionKeys.buttons.AddRange([options.volumeSlider, options.controlModeDropdown, options.fullscreenToggle]);
         optionKeys.buttons.Add(ControlsPage.OpenControl(p, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 50f), controls));
         optionKeys.buttons.Add(optionsBack);
         optionKeys.back = optionsBack;

@@ -1,11 +1,13 @@
 namespace Overtown.Platform.Kits;
 
-/// <summary>A menu used from the keyboard: the arrows (or W A S D) move a highlight over its buttons, Enter or
-/// Space presses the highlighted one, Escape presses the menu's back control. Of the menus open at once only the
-/// one opened last listens, so a panel over the main menu has the keys to itself.</summary>
+/// <summary>A menu used from the keyboard: the arrows (or W A S D) move a highlight over its controls, Enter or
+/// Space presses the highlighted one, Escape presses the menu's back control. On a slider, a list of choices or a
+/// toggle, left and right change it instead of moving on. Of the menus open at once only the one opened last
+/// listens, so a panel over the main menu has the keys to itself.</summary>
 public sealed class MenuKeys : Behaviour
 {
-    public List<Button> buttons = new();
+    /// <summary>Buttons, and the sliders, lists and toggles among them, in the highlight's order.</summary>
+    public List<Selectable> buttons = new();
 
     /// <summary>Pressed by Escape; none leaves Escape to others.</summary>
     [MayBeNone]
@@ -17,6 +19,15 @@ public sealed class MenuKeys : Behaviour
     /// <summary>The colour the highlighted button takes.</summary>
     public Color focusColour = new(0.32f, 0.42f, 0.62f);
 
+    /// <summary>Space presses too; off for a panel that comes up during play, where Space jumps.</summary>
+    public bool spacePresses = true;
+
+    /// <summary>The control lit as the menu opens, so Enter presses it at once; -1 lights nothing.</summary>
+    public int focusOnOpen = -1;
+
+    /// <summary>How far one key press moves a slider, as a share of its range (whole-number sliders move by one).</summary>
+    public float sliderStep = 0.1f;
+
     /// <summary>The highlighted button's place in <see cref="buttons"/>; -1 until a key is used.</summary>
     public int focus { get; private set; } = -1;
 
@@ -25,6 +36,7 @@ public sealed class MenuKeys : Behaviour
     private static List<MenuKeys> open => openMenus.value ??= new();
 
     private int openedFrame;
+    private bool lightOnOpen;
     private Graphic? lit;
     private Color litColour;
 
@@ -34,6 +46,8 @@ public sealed class MenuKeys : Behaviour
         open.Add(this);
         // The key that opened this menu is not also a press inside it.
         openedFrame = Time.frameCount;
+        // Lit at the first frame: the controls below may not be switched on yet while this one is.
+        lightOnOpen = focusOnOpen >= 0;
     }
 
     protected internal override void OnDisable()
@@ -44,6 +58,14 @@ public sealed class MenuKeys : Behaviour
 
     protected internal override void Update()
     {
+        if (lightOnOpen)
+        {
+            lightOnOpen = false;
+            if (focusOnOpen < buttons.Count && Usable(buttons[focusOnOpen]))
+            {
+                Light(focusOnOpen);
+            }
+        }
         var menus = open;
         if (menus.Count == 0 || !ReferenceEquals(menus[^1], this) || Time.frameCount == openedFrame)
         {
@@ -54,25 +76,69 @@ public sealed class MenuKeys : Behaviour
             back!.Click();
             return;
         }
-        var step = Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) ? -columns
-            : Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) ? columns
-            : Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) ? -1
+        var across = Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) ? -1
             : Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) ? 1
             : 0;
+        if (across != 0 && focus >= 0 && focus < buttons.Count && Usable(buttons[focus]) && Change(buttons[focus], across))
+        {
+            return;
+        }
+        var step = Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) ? -columns
+            : Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) ? columns
+            : across;
         if (step != 0)
         {
             Move(step);
         }
-        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+        else if (Input.GetKeyDown(KeyCode.Return) || spacePresses && Input.GetKeyDown(KeyCode.Space))
         {
             if (focus >= 0 && focus < buttons.Count && Usable(buttons[focus]))
             {
-                buttons[focus].Click();
+                Press(buttons[focus]);
             }
             else
             {
                 Move(1);
             }
+        }
+    }
+
+    private static void Press(Selectable control)
+    {
+        switch (control)
+        {
+            case Button b:
+                b.Click();
+                break;
+            case Toggle t:
+                t.Click();
+                break;
+            case Dropdown d:
+                d.SelectNext();
+                break;
+        }
+    }
+
+    /// <summary>Left or right on a control that holds a value; false for one that does not, so the highlight moves.</summary>
+    private bool Change(Selectable control, int way)
+    {
+        switch (control)
+        {
+            case Slider s:
+                var step = s.wholeNumbers ? 1f : (s.maxValue - s.minValue) * sliderStep;
+                s.value += way * step;
+                return true;
+            case Dropdown d when d.options.Count > 0:
+                d.value = (d.value + way + d.options.Count) % d.options.Count;
+                return true;
+            case Toggle t:
+                if (t.isOn != way > 0)
+                {
+                    t.Click();
+                }
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -107,7 +173,7 @@ public sealed class MenuKeys : Behaviour
         return -1;
     }
 
-    private static bool Usable(Button b) => b.Exists() && b.IsInteractable();
+    private static bool Usable(Selectable b) => b.Exists() && b.IsInteractable();
 
     private void Light(int index)
     {

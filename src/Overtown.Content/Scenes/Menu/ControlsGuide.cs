@@ -48,6 +48,8 @@ public static class ControlsGuide
         new("press a button on the screen", "left click", "none"),
         new("use what a place offers (a gym machine, the dance floor)", "T, or click its button", "none"),
         new("move through a menu and choose", "the arrow keys or W A S D, then Enter; Escape goes back", "none"),
+        new("change a slider, a list of choices or a toggle in a menu", "left and right (A or D) on it; Enter flips a toggle or moves a list on", "none"),
+        new("answer or decline the phone", "Enter answers (ANSWER is lit as it rings); left or right, then Enter, to DECLINE", "none"),
         new("change the view from a car", K("view"), P("view")),
         new("climb or descend in a helicopter", $"{K("jump")} or {K("run")}", Either(P("jump"), P("run"))),
         new("roll a helicopter", $"{K("rollLeft")} or {K("rollRight")}", Either(P("rollLeft"), P("rollRight"))),

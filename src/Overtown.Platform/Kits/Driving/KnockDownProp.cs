@@ -6,8 +6,9 @@ namespace Overtown.Platform.Kits;
 /// copy has lain still for <see cref="standAgainAfter"/> seconds with neither it nor the prop's spot in view, the copy
 /// is put away and the prop stands again, so the street is not littered for good.</summary>
 /// <remarks>The object's origin is the prop's foot, which it tips over about. Its solid boxes stop walkers and slow
-/// vehicles; a trigger box marks a prop only vehicles meet (a bench someone may be sitting on). The copy is built
-/// from the prop's own shapes and boxes on the first knock and kept for the next.</remarks>
+/// vehicles; a trigger box marks a prop only vehicles meet (a bench someone may be sitting on), and may sit on a
+/// kinematic body of its own to stay out of the static tree. The copy is built from the prop's own shapes and boxes
+/// on the first knock and kept for the next.</remarks>
 public sealed class KnockDownProp : Behaviour
 {
     /// <summary>Slower than this (m/s), the prop stands firm and stops a vehicle as a wall does.</summary>
@@ -36,7 +37,6 @@ public sealed class KnockDownProp : Behaviour
     /// <summary>Seconds the copy lies still before the prop may stand again.</summary>
     public float standAgainAfter = 20f;
 
-
     /// <summary>Turning slower than this on the ground, the copy settles on its side.</summary>
     private const float SettleRate = 6f;
 
@@ -46,7 +46,6 @@ public sealed class KnockDownProp : Behaviour
     private const float SideThrow = 0.35f;
 
     private const float MaxTumbling = 15f;
-
 
     private readonly List<MeshRenderer> standingShapes = new();
     private readonly List<Collider> standingBoxes = new();
@@ -94,7 +93,7 @@ public sealed class KnockDownProp : Behaviour
         }
         Show(standing: false);
         var t = transform;
-        // Glanced off the side of the vehicle's nose it was struck by, out of its way.
+        // Thrown off to the side of the nose that struck it, out of the vehicle's way.
         var ahead = flat / speed;
         var across = new Vector3(ahead.Z, 0f, -ahead.X);
         var side = Vector3.Dot(t.position - from, across);

@@ -59,6 +59,13 @@ public sealed class GameManagerLevels : Behaviour
     public GameObject? panel;
     public GameObject? bMissionTrigger;
 
+    /// <summary>Moments that own the whole screen (a flight, a cut scene). While one shows, the countdown runs on
+    /// but a call that comes due waits, and a phone already ringing is put out of sight; both ring once it goes.</summary>
+    public List<GameObject> holdCallsWhileShown = new();
+
+    /// <summary>The phone was ringing when a moment took the screen, and rings again when it goes.</summary>
+    public bool callHeld { get; private set; }
+
     private static int Level => StoredProgress.level;
 
     protected override void Awake()
@@ -108,6 +115,24 @@ public sealed class GameManagerLevels : Behaviour
 
     protected override void Update()
     {
+        if (ScreenOwned())
+        {
+            if (phoneCallPanel.Exists() && phoneCallPanel.activeSelf)
+            {
+                phoneCallPanel.SetActive(false);
+                callHeld = true;
+            }
+            if (countDown && time > 0f)
+            {
+                time -= Time.deltaTime;
+            }
+            return;
+        }
+        if (callHeld)
+        {
+            callHeld = false;
+            SetActive(phoneCallPanel, true);
+        }
         if (!countDown)
         {
             return;
@@ -120,6 +145,18 @@ public sealed class GameManagerLevels : Behaviour
         {
             activeCall();
         }
+    }
+
+    private bool ScreenOwned()
+    {
+        foreach (var moment in holdCallsWhileShown)
+        {
+            if (moment.Exists() && moment.activeInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Rings: fills the call panel with the current level's caller and description.</summary>

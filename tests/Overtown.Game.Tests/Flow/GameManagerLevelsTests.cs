@@ -149,6 +149,46 @@ public class GameManagerLevelsTests
     }
 
     [Fact]
+    public void A_call_due_during_a_moment_that_owns_the_screen_rings_when_it_ends_and_one_ringing_comes_back()
+    {
+        var f = Build(tutorial: 2, level: 4);
+        var flight = new GameObject("Flight");
+        flight.SetActive(false);
+        f.director.holdCallsWhileShown.Add(flight);
+
+        // Over before the call is due: the call keeps its time.
+        flight.SetActive(true);
+        f.loop.RunSeconds(5f);
+        flight.SetActive(false);
+        f.loop.RunSeconds(24f);
+        Assert.False(f.callPanel.activeSelf);
+        f.loop.RunSeconds(1.5f);
+        Assert.True(f.callPanel.activeSelf);
+
+        // Ringing when the moment begins: out of sight for its length, then ringing again with the same caller.
+        flight.SetActive(true);
+        f.loop.RunFrames(1);
+        Assert.False(f.callPanel.activeSelf);
+        f.loop.RunSeconds(60f);
+        Assert.False(f.callPanel.activeSelf);
+        flight.SetActive(false);
+        f.loop.RunFrames(1);
+        Assert.True(f.callPanel.activeSelf);
+        Assert.Equal("Caller 4", f.title.text);
+
+        // Due in the middle of the moment: held however long it lasts, and rung as soon as it is gone.
+        f.director.declineCall();
+        f.director.reactiveCallMission(f.callBack);
+        flight.SetActive(true);
+        f.loop.RunSeconds(90f);
+        Assert.False(f.callPanel.activeSelf);
+        flight.SetActive(false);
+        f.loop.RunFrames(1);
+        Assert.True(f.callPanel.activeSelf);
+        Assert.False(f.director.countDown);
+    }
+
+    [Fact]
     public void Accepting_opens_the_conversation_and_points_the_guide_at_the_level_destination()
     {
         var f = Build(tutorial: 2, level: 5);

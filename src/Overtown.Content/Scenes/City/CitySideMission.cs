@@ -102,6 +102,8 @@ public static class CitySideMission
         airfield.SetActive(false);
 
         var intro = BuildIntro(gates, director, airfield);
+        // The phone must not ring over the cut scenes or the flight; a call due meanwhile rings when they end.
+        director.holdCallsWhileShown.AddRange([intro, cutScene, aeroplane.flightHud!]);
         var start = Marker(StartTrigger, StartSpot, new Vector3(4f, 3f, 4f), GateColour);
         // The director's side-mission trigger is the way in until the run is under way (the gang fight opens
         // it from there), and from then on the way on that the last gate opens: the airfield.

@@ -42,6 +42,8 @@ public class CityStoryTests
     [InlineData("D A Return", "answered")]
     // Space jumps and W walks on while the phone rings; neither touches the call.
     [InlineData("Space Space W", "ringing")]
+    // Alt+Enter switches full screen; a held key is marked with a plus.
+    [InlineData("+LeftAlt Return", "ringing")]
     public void The_ringing_phone_is_answered_or_declined_from_the_keys(string keys, string outcome)
     {
         var loop = ContentFixture.LaterDayInCity(level: 1);
@@ -50,8 +52,14 @@ public class CityStoryTests
         loop.RunFrames(2);
         foreach (var key in keys.Split(' '))
         {
+            if (key.StartsWith('+'))
+            {
+                input.Hold(Enum.Parse<KeyCode>(key[1..]));
+                continue;
+            }
             ContentFixture.Tap(loop, input, Enum.Parse<KeyCode>(key));
         }
+        input.ReleaseAll();
 
         var shown = outcome switch
         {

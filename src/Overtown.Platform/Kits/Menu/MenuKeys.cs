@@ -90,7 +90,9 @@ public sealed class MenuKeys : Behaviour
         {
             Move(step);
         }
-        else if (Input.GetKeyDown(KeyCode.Return) || spacePresses && Input.GetKeyDown(KeyCode.Space))
+        // Alt+Enter is the window's full-screen key, not a press.
+        else if (Input.GetKeyDown(KeyCode.Return) && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt)
+                 || spacePresses && Input.GetKeyDown(KeyCode.Space))
         {
             if (focus >= 0 && focus < buttons.Count && Usable(buttons[focus]))
             {

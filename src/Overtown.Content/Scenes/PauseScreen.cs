@@ -58,8 +58,6 @@ public static class PauseScreen
         settings.fullscreenToggle = MenuUi.Toggle(c, "Fullscreen", CityHud.TopLeft, right + new Vector2(296f, -318f), new Vector2(44f, 44f));
         settings.volumeSlider = volume;
         var controls = ControlsPage.Build(panel.transform);
-        // The page has keys of its own (a binding waits for one), so it takes them from the panel under it.
-        controls.gameObject.AddComponent<MenuKeys>();
         var setControls = ControlsPage.OpenControl(c, CityHud.TopLeft, right + new Vector2(0f, -378f), new Vector2(340f, 44f), controls, 20);
         volume.onValueChanged.AddListener(_ => on.sound());
 

@@ -1,5 +1,6 @@
 using Overtown.Content.Scenes.Menu;
 using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Scenes;
 
@@ -54,6 +55,57 @@ public class ControlsPageTests
         Assert.True(UiControls.Press("Reset Controls"));
         Assert.Equal((KeyCode.Space, KeyCode.F), (Input.bindings.KeyOf("jump"), Input.bindings.KeyOf("board")));
         Assert.Equal("Space", Caption("Key jump"));
+        Assert.Equal("", ContentFixture.Errors());
+    }
+
+    [Fact]
+    public void The_page_is_used_from_the_keyboard_alone_a_binding_takes_the_arrow_keys_and_escape_leaves_last()
+    {
+        var loop = ContentFixture.Start();
+        var hands = ContentFixture.Hands();
+        SceneManager.LoadSceneNow(SceneNames.MainMenu);
+        loop.RunFrames(2);
+        Assert.True(UiControls.Press("Options"));
+        Assert.True(UiControls.Press(ControlsPage.OpenButton));
+        loop.RunFrames(2);
+        var page = GameObject.Find(ControlsPage.PageName)!;
+        var keys = page.GetComponent<MenuKeys>()!;
+        void Tap(KeyCode key)
+        {
+            hands.Tap(key);
+            loop.RunFrames(2);
+        }
+
+        // Down lights the first action's key, right its gamepad button, down the next action's.
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.LeftArrow);
+        var action = ControlsGuide.actions[1].id;
+        Assert.Equal("Key " + action, keys.buttons[keys.focus].name);
+
+        // Waiting for a key, the arrows are keys like any other, and Escape only gives up.
+        var was = Input.bindings.KeyOf(action);
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Escape);
+        Assert.Equal(was, Input.bindings.KeyOf(action));
+        Assert.True(page.activeInHierarchy);
+        Tap(KeyCode.Return);
+        Tap(KeyCode.K);
+        Assert.Equal(KeyCode.K, Input.bindings.KeyOf(action));
+        Assert.Equal("Key " + action, keys.buttons[keys.focus].name);
+
+        // A clash asks, with Swap lit.
+        Tap(KeyCode.Return);
+        Tap(KeyCode.F);
+        Assert.True(GameObject.Find("Controls Clash").Exists());
+        Tap(KeyCode.Return);
+        Assert.False(GameObject.Find("Controls Clash").Exists());
+        Assert.Equal((KeyCode.F, KeyCode.K), (Input.bindings.KeyOf(action), Input.bindings.KeyOf("board")));
+
+        Tap(KeyCode.Escape);
+        Assert.False(page.activeInHierarchy);
+        Assert.True(GameObject.Find("Options Panel").Exists());
         Assert.Equal("", ContentFixture.Errors());
     }
 

@@ -149,7 +149,7 @@ public class PauseScenarioTests
         Assert.Equal(0.25f, OptionsMenu.storedVolume, 1);
     }
     [Fact]
-    public void The_keys_walk_a_visible_highlight_down_the_pause_entries_and_escape_stays_with_the_controls_page()
+    public void The_keys_walk_a_visible_highlight_down_the_pause_entries_and_escape_leaves_the_controls_page_first()
     {
         var loop = LaterDayInCity();
         var input = Hands();
@@ -185,9 +185,10 @@ public class PauseScenarioTests
         }
         Tap(loop, input, KeyCode.Return);
         Assert.True(GameObject.Find(ControlsPage.PageName).Exists());
+        // Escape goes back from the page to the panel, which stays.
         Tap(loop, input, KeyCode.Escape);
+        Assert.False(GameObject.Find(ControlsPage.PageName).Exists());
         Assert.True(Paused());
-        ClickOn(loop, input, "Controls Back");
 
         for (var i = 0; i < 5; i++)
         {

@@ -28,17 +28,23 @@ public static class ControlsPage
         Heading(box, "Action Heading", "ACTION", new Vector2(30f, -66f), 420f);
         Heading(box, "Key Heading", "KEY", new Vector2(470f, -66f), 190f);
         Heading(box, "Gamepad Heading", "GAMEPAD", new Vector2(680f, -66f), 200f);
+        // The keys walk the bindings two a row, key then gamepad, and the options and the page's buttons after
+        // them; Escape goes back, except while a binding waits for a key, when it gives up instead.
+        var keys = page.AddComponent<MenuKeys>();
+        keys.columns = 2;
         var y = -94f;
         foreach (var action in ControlsGuide.actions)
         {
-            MenuUi.Label(box, "Action " + action.id, action.label, TopLeft, new Vector2(30f, y), new Vector2(430f, 32f), 20, TextAnchor.MiddleLeft);
+            MenuUi.Label(box, "Action " + action.id, action.label, TopLeft, new Vector2(30f, y), new Vector2(430f, 30f), 20, TextAnchor.MiddleLeft);
             var id = action.id;
-            var key = MenuUi.Button(box, "Key " + id, "", TopLeft, new Vector2(470f, y), new Vector2(190f, 32f), () => menu.Listen(id, pad: false), MenuUi.ButtonColour, 20, MenuUi.TextColour);
-            var pad = MenuUi.Button(box, "Pad " + id, "", TopLeft, new Vector2(680f, y), new Vector2(200f, 32f), () => menu.Listen(id, pad: true), MenuUi.ButtonColour, 20, MenuUi.TextColour);
+            var key = MenuUi.Button(box, "Key " + id, "", TopLeft, new Vector2(470f, y), new Vector2(190f, 30f), () => menu.Listen(id, pad: false), MenuUi.ButtonColour, 20, MenuUi.TextColour);
+            var pad = MenuUi.Button(box, "Pad " + id, "", TopLeft, new Vector2(680f, y), new Vector2(200f, 30f), () => menu.Listen(id, pad: true), MenuUi.ButtonColour, 20, MenuUi.TextColour);
             Caption(key);
             Caption(pad);
             menu.rows.Add(new ControlsMenu.Row { action = id, key = key, pad = pad });
-            y -= 36f;
+            keys.buttons.AddRange([key, pad]);
+            // Every row clear of the prompt and the buttons at the foot of the box.
+            y -= 32f;
         }
 
         var x = 910f;
@@ -54,13 +60,21 @@ public static class ControlsPage
 
         menu.prompt = MenuUi.Label(box, "Controls Prompt", ControlsMenu.Idle, BottomCentre, new Vector2(0f, 76f), new Vector2(1160f, 30f), 20);
         menu.prompt.color = MenuUi.AccentColour;
-        MenuUi.Button(box, "Reset Controls", "Reset to defaults", BottomCentre, new Vector2(-150f, 16f), new Vector2(260f, 50f), menu.ResetToDefaults);
-        MenuUi.Button(box, "Controls Back", "Back", BottomCentre, new Vector2(150f, 16f), new Vector2(260f, 50f), () => page.SetActive(false));
+        var reset = MenuUi.Button(box, "Reset Controls", "Reset to defaults", BottomCentre, new Vector2(-150f, 16f), new Vector2(260f, 50f), menu.ResetToDefaults);
+        var back = MenuUi.Button(box, "Controls Back", "Back", BottomCentre, new Vector2(150f, 16f), new Vector2(260f, 50f), () => page.SetActive(false));
+        keys.buttons.AddRange([menu.mouseSensitivity, menu.invertLook, menu.stickDeadZone, menu.stickSensitivity, reset, back]);
+        keys.back = back;
 
         var clash = MenuUi.Panel(box, "Controls Clash", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 220f), new Color(0.1f, 0.12f, 0.18f, 0.98f)).gameObject;
         menu.clashText = MenuUi.Label(clash.transform, "Clash Question", "", TopCentre, new Vector2(0f, -20f), new Vector2(660f, 110f), 22);
-        MenuUi.Button(clash.transform, "Swap Controls", "Swap", BottomCentre, new Vector2(-120f, 20f), new Vector2(200f, 50f), menu.Swap);
-        MenuUi.Button(clash.transform, "Keep Controls", "Keep as they were", BottomCentre, new Vector2(120f, 20f), new Vector2(220f, 50f), menu.KeepBoth);
+        var swap = MenuUi.Button(clash.transform, "Swap Controls", "Swap", BottomCentre, new Vector2(-120f, 20f), new Vector2(200f, 50f), menu.Swap);
+        var keep = MenuUi.Button(clash.transform, "Keep Controls", "Keep as they were", BottomCentre, new Vector2(120f, 20f), new Vector2(220f, 50f), menu.KeepBoth);
+        // The question has the keys while it is asked: Swap lit, Escape keeps both.
+        var ask = clash.AddComponent<MenuKeys>();
+        ask.buttons.AddRange([swap, keep]);
+        ask.columns = 2;
+        ask.focusOnOpen = 0;
+        ask.back = keep;
         menu.clashBox = clash;
         clash.SetActive(false);
         page.SetActive(false);
@@ -74,7 +88,7 @@ public static class ControlsPage
     // The label a binding's button shows is filled in by the page.
     private static void Caption(Button button)
     {
-        var text = MenuUi.Label(button.transform, button.name + " Label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 32f), 20);
+        var text = MenuUi.Label(button.transform, button.name + " Label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 30f), 20);
         text.rectTransform.Stretch();
     }
 

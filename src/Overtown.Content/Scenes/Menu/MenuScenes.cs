@@ -74,8 +74,6 @@ public static class MenuScenes
         options.fullscreenToggle = MenuUi.Toggle(p, "Fullscreen", right, new Vector2(-30f, -240f), new Vector2(44f, 44f));
         var optionsBack = MenuUi.Button(p, "Options Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), () => menu.ShowOptions(false));
         var controls = ControlsPage.Build(canvas);
-        // The page has keys of its own (a binding waits for one), so it only takes them from the menus below.
-        controls.gameObject.AddComponent<MenuKeys>();
         var optionKeys = panel.AddComponent<MenuKeys>();
         optionKeys.buttons.AddRange([options.volumeSlider, options.controlModeDropdown, options.fullscreenToggle]);
         optionKeys.buttons.Add(ControlsPage.OpenControl(p, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 50f), controls));
@@ -85,6 +83,8 @@ public static class MenuScenes
         // Closed from the first drawn frame on, not only once the menu has started.
         panel.SetActive(false);
         keys.buttons.Add(MenuAds.MainMenu(canvas));
+        // Over everything on the menu, the more-games button too.
+        controls.transform.SetAsLastSibling();
     }
 
     /// <summary>The saved games, one line a slot; a slot that holds a save goes back to the point it was saved at.</summary>

@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Ambient;
 using Overtown.Game.Flow;
+using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Scenes;
 
@@ -17,7 +18,7 @@ public static class VenueDoors
         var canvas = new GameObject("Interior HUD");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>().sortingOrder = 10;
-        CityHud.Button(canvas.transform, "Exit Button", "EXIT TO CITY", CityHud.BottomCentre, new Vector2(0f, 30f), new Vector2(260f, 70f), exit.enterInCity);
+        CityHud.Button(canvas.transform, "Exit Button", "EXIT TO CITY", CityHud.BottomCentre, new Vector2(0f, BannerView.Clearance), new Vector2(260f, 70f), exit.enterInCity);
 
         var pause = canvas.AddComponent<Pause>();
         var pauseButton = CityHud.Button(canvas.transform, "Pause Button", "II", CityHud.TopLeft, new Vector2(20f, -20f), new Vector2(70f, 70f), pause.pause);

@@ -122,9 +122,8 @@ public static class GangFightScene
         timeline.shots.Add(new CutSceneShot(Level7.OpeningSeconds, centre + new Vector3(0f, 3f, -4f), gangAt));
         var canvas = MenuUi.Canvas("Fight Opening Canvas", 15).gameObject;
         canvas.transform.SetParent(cam.transform, false);
-        MenuUi.Panel(canvas.transform, "Letterbox Bottom", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 110f), Color.black).raycastTarget = false;
-        MenuUi.Label(canvas.transform, MeetingStage.SubtitleName, $"Marla: There they are, under our wall. {gang.Length} of them, marked red. Take them all down.",
-            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(1100f, 90f), 28);
+        MeetingStage.LetterboxBottom(canvas.transform);
+        MeetingStage.Subtitle(canvas.transform, $"Marla: There they are, under our wall. {gang.Length} of them, marked red. Take them all down.");
         cam.SetActive(false);
         return cam;
     }

@@ -171,12 +171,21 @@ public sealed class MeetingStage
         var c = canvas.transform;
         // Wider than any window, so the bars reach the edges whatever its shape.
         MenuUi.Panel(c, "Letterbox Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 90f), Color.black).raycastTarget = false;
-        MenuUi.Panel(c, "Letterbox Bottom", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 110f), Color.black).raycastTarget = false;
-        var subtitle = MenuUi.Label(c, SubtitleName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(1100f, 90f), 28);
+        LetterboxBottom(c);
+        var subtitle = Subtitle(c, "");
         var banner = Banner(c, BannerName);
         canvas.SetActive(false);
         return (canvas, subtitle, banner);
     }
+
+    /// <summary>The lower bar reaches the screen's edge; the line sits above the banner strip at the bottom.</summary>
+    internal static void LetterboxBottom(Transform canvas) =>
+        MenuUi.Panel(canvas, "Letterbox Bottom", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, BannerView.Clearance + SubtitleHeight), Color.black).raycastTarget = false;
+
+    internal static Text Subtitle(Transform canvas, string line) =>
+        MenuUi.Label(canvas, SubtitleName, line, new Vector2(0.5f, 0f), new Vector2(0f, BannerView.Clearance), new Vector2(1100f, SubtitleHeight), 28);
+
+    private const float SubtitleHeight = 80f;
 
     /// <summary>MISSION PASSED over what the level pays, made switched off.</summary>
     internal static GameObject Banner(Transform canvas, string name)

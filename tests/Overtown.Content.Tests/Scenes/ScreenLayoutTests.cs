@@ -108,6 +108,39 @@ public class ScreenLayoutTests
         Assert.False(Shown(CityStory.GetUpButton));
     }
 
+    public static TheoryData<string> Scenes() => ContentLintTests.Scenes();
+
+    /// <summary>The bottom banner shows in every scene; a line or a control under it could not be read or pressed.
+    /// Every text and every control a scene builds, shown yet or not, must sit clear of the banner's strip.</summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Nothing_to_read_or_press_sits_under_the_bottom_banner(string scene)
+    {
+        var loop = ContentFixture.Start();
+        Screen.width = 1280;
+        Screen.height = 720;
+        SceneManager.LoadSceneNow(scene);
+        loop.RunFrames(2);
+        var half = 520f / 2f;
+        var strip = new Rect(640f - half, 720f - BannerView.Height, 2f * half, BannerView.Height);
+        var ads = AdRuntime.existing?.transform;
+        var problems = new List<string>();
+        foreach (var g in EngineObject.FindObjectsOfType<Graphic>(true))
+        {
+            var pressed = g.GetComponent<Selectable>() is not null;
+            if ((g is not Text && !pressed) || (ads is not null && g.transform.IsChildOf(ads)))
+            {
+                continue;
+            }
+            var r = g.rectTransform.screenRect;
+            if (r.width > 0f && r.height > 0f && Overlap(r, strip))
+            {
+                problems.Add($"{g.gameObject.name} at {r}");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{scene}: under the banner:\n" + string.Join("\n", problems));
+    }
+
     private static GameLoop City(int width, int height)
     {
         var loop = ContentFixture.Start();

@@ -271,7 +271,7 @@ public static class CityHud
         panel.AddComponent<TankDriving>().tank = tank;
         var t = panel.transform;
         Button(t, TankOutButton, "TANK", BottomRight, new Vector2(-40f, 290f), new Vector2(160f, 70f), () => ControlHub.instance?.TankToggle());
-        Label(t, "Tank Hint", "W S drive   A D turn   Q E turret   R V barrel   F out", BottomCentre, new Vector2(0f, 40f), new Vector2(640f, 30f), 18, Color.white);
+        Label(t, "Tank Hint", "W S drive   A D turn   Q E turret   R V barrel   F out", BottomCentre, new Vector2(0f, BannerView.Clearance), new Vector2(640f, 30f), 18, Color.white);
         panel.SetActive(false);
         hub.tank = tank.gameObject;
         hub.tankControl = panel;
@@ -375,7 +375,7 @@ public static class CityHud
     {
         var panel = Container(parent, "Helicopter Controls");
         pad = DirectionPad(panel.transform, "Fly");
-        Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, 40f), new Vector2(360f, 30f), 18, Color.white);
+        Label(panel.transform, "Lift Hint", "SPACE up  /  SHIFT down", BottomCentre, new Vector2(0f, BannerView.Clearance), new Vector2(360f, 30f), 18, Color.white);
         Button(panel.transform, "Helicopter Get Out", "GET OUT", BottomRight, new Vector2(-40f, 200f), new Vector2(160f, 70f), RideButtons.GetOut);
         panel.SetActive(false);
         return panel;

@@ -382,7 +382,7 @@ public static class CitySideMission
         flight.distanceText = Readout(t, "Finish Distance", "TO FINISH M", 250f);
         MenuUi.Label(t, "Flight Goal", "Fly through the pink ring over the lake", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 30f), 20).color = MenuUi.AccentColour;
         // On a strip of its own: the exhaust trail runs white behind it.
-        var keys = Box(t, "Flight Keys Strip", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(860f, 36f), MenuUi.PanelColour);
+        var keys = Box(t, "Flight Keys Strip", new Vector2(0.5f, 0f), new Vector2(0f, BannerView.Clearance), new Vector2(860f, 36f), MenuUi.PanelColour);
         MenuUi.Label(keys.transform, "Flight Keys", "SPACE / SHIFT throttle up / down    S nose up, W nose down    A D roll    Q E turn    B air brake",
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840f, 28f), 18);
         var notice = MenuUi.Label(t, "Flight Restart", "Back on the runway for another go", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 40f), 28);

@@ -131,7 +131,7 @@ public static class AirportRental
         var door = SceneCovers.Door(new GameObject("Way Back"), SceneNames.City, 0, danceClub: false, fade);
         VenueDoors.FitInterior(door);
         var exit = GameObject.FindIncludingInactive("Exit Button");
-        exit?.GetComponent<RectTransform>()?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 70f));
+        exit?.GetComponent<RectTransform>()?.Place(new Vector2(0.5f, 0f), new Vector2(0f, BannerView.Clearance), new Vector2(260f, 70f));
     }
 
     private static void MoneyLine(Transform t)

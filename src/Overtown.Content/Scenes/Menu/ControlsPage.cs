@@ -60,8 +60,9 @@ public static class ControlsPage
 
         menu.prompt = MenuUi.Label(box, "Controls Prompt", ControlsMenu.Idle, BottomCentre, new Vector2(0f, 76f), new Vector2(1160f, 30f), 20);
         menu.prompt.color = MenuUi.AccentColour;
-        var reset = MenuUi.Button(box, "Reset Controls", "Reset to defaults", BottomCentre, new Vector2(-150f, 16f), new Vector2(260f, 50f), menu.ResetToDefaults);
-        var back = MenuUi.Button(box, "Controls Back", "Back", BottomCentre, new Vector2(150f, 16f), new Vector2(260f, 50f), () => page.SetActive(false));
+        // In the corners: the middle of the screen's bottom edge is the banner's.
+        var reset = MenuUi.Button(box, "Reset Controls", "Reset to defaults", new Vector2(0f, 0f), new Vector2(30f, 16f), new Vector2(260f, 50f), menu.ResetToDefaults);
+        var back = MenuUi.Button(box, "Controls Back", "Back", new Vector2(1f, 0f), new Vector2(-30f, 16f), new Vector2(260f, 50f), () => page.SetActive(false));
         keys.buttons.AddRange([menu.mouseSensitivity, menu.invertLook, menu.stickDeadZone, menu.stickSensitivity, reset, back]);
         keys.back = back;
 

@@ -121,10 +121,12 @@ public static class MenuScenes
         loading.sceneKey = Keys.sceneToLoad.name;
         loading.fallbackScene = SceneNames.MainMenu;
         var bottom = new Vector2(0.5f, 0f);
-        MenuUi.Label(canvas, "Loading Title", "Loading", bottom, new Vector2(0f, 160f), new Vector2(600f, 60f), 40).color = MenuUi.AccentColour;
-        loading.progressBar = MenuUi.ProgressBar(canvas, "Progress Bar", bottom, new Vector2(0f, 100f), new Vector2(800f, 30f));
-        loading.progressText = MenuUi.Label(canvas, "Progress", "0%", bottom, new Vector2(0f, 50f), new Vector2(200f, 40f), 24);
-        MenuUi.Label(canvas, "Hint", CityHints.Next(), bottom, new Vector2(0f, 240f), new Vector2(1000f, 40f), 22);
-        MenuUi.Label(canvas, "Controls Tip", ControlsGuide.NextTip(), bottom, new Vector2(0f, 290f), new Vector2(1100f, 40f), 24).color = MenuUi.AccentColour;
+        // Stacked up from just above the banner's strip.
+        var y = BannerView.Clearance;
+        loading.progressText = MenuUi.Label(canvas, "Progress", "0%", bottom, new Vector2(0f, y), new Vector2(200f, 40f), 24);
+        loading.progressBar = MenuUi.ProgressBar(canvas, "Progress Bar", bottom, new Vector2(0f, y + 50f), new Vector2(800f, 30f));
+        MenuUi.Label(canvas, "Loading Title", "Loading", bottom, new Vector2(0f, y + 110f), new Vector2(600f, 60f), 40).color = MenuUi.AccentColour;
+        MenuUi.Label(canvas, "Hint", CityHints.Next(), bottom, new Vector2(0f, y + 190f), new Vector2(1000f, 40f), 22);
+        MenuUi.Label(canvas, "Controls Tip", ControlsGuide.NextTip(), bottom, new Vector2(0f, y + 240f), new Vector2(1100f, 40f), 24).color = MenuUi.AccentColour;
     }
 }

@@ -4,6 +4,12 @@ namespace Overtown.Platform.Kits;
 /// destroyed. Banners stay across scene changes.</summary>
 public sealed class BannerView
 {
+    /// <summary>A strip's height in canvas units.</summary>
+    public const float Height = 56f;
+
+    /// <summary>How high above the screen's bottom edge a control must sit to stay clear of a bottom banner.</summary>
+    public const float Clearance = Height + 10f;
+
     private GameObject? shown;
     private bool destroyed;
 
@@ -52,7 +58,7 @@ public sealed class BannerView
         }
         var wide = size == BannerSize.ScreenWide;
         var anchor = Anchor(position);
-        var rect = new Vector2(wide ? Canvas.ReferenceWidth : 520f, 56f);
+        var rect = new Vector2(wide ? Canvas.ReferenceWidth : 520f, Height);
         var strip = MenuUi.Panel(AdRuntime.current.bannerLayer, "Banner " + adUnitId, anchor, Vector2.Zero, rect, card.colour);
         if (wide)
         {

@@ -337,9 +337,20 @@ public sealed class Transform : Component
         if (stamp != drawBodyStamp)
         {
             drawBodyStamp = stamp;
-            drawBody = PhysicsSystem.FindBody(this, null);
+            drawBody = DrawnWith(PhysicsSystem.FindBody(this, null));
         }
         return drawBody;
+    }
+
+    /// <summary>The body whose steps carry this one on screen. Physics never moves a kinematic body that sits on
+    /// another (a driver in its seat, a gun in a hand): whatever that body moves it, so it is drawn with it.</summary>
+    private static Rigidbody? DrawnWith(Rigidbody? body)
+    {
+        while (body is { isKinematic: true } && PhysicsSystem.FindBody(body.transform.parent, null) is { } above)
+        {
+            body = above;
+        }
+        return body;
     }
 
     public Matrix4x4 worldToLocalMatrix

@@ -41,8 +41,9 @@ internal sealed class PhysicsSystem
     /// <summary>Physics steps so far; a body's draw poses count only from the latest one.</summary>
     internal int steps;
 
-    /// <summary>Which body a transform sits on changes only with the hierarchy or the set of bodies.</summary>
-    internal long bodyLinkStamp => ((long)volumes.hierarchyVersion << 32) | (uint)volumes.bodiesVersion;
+    /// <summary>Which body a transform sits on, and which one it is drawn with, change only with the hierarchy, the
+    /// set of bodies or their kinds; the three counts only grow, so their sum changes whenever one does.</summary>
+    internal long bodyLinkStamp => (long)volumes.hierarchyVersion + volumes.bodiesVersion + volumes.kindVersion;
 
     /// <summary>The world's gravity and query defaults, behind <see cref="Physics"/>.</summary>
     internal Vector3 gravity = Physics.DefaultGravity;

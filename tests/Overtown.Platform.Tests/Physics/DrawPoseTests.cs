@@ -102,4 +102,43 @@ public class DrawPoseTests
             Assert.Equal(Speed * Frame, cam.transform.position.X - before, 3);
         }
     }
+    /// <summary>A seated figure: its own kinematic body, a volume on or off, a part under it, on a car at 45 km/h.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_seated_on_its_own_still_body_is_drawn_with_the_car_around_it(bool volumeOn)
+    {
+        var loop = new GameLoop();
+        var (car, _) = Glider();
+        car.velocity = new Vector3(12.5f, 0f, 0f);
+        car.angularVelocity = new Vector3(0f, 0.5f, 0f);
+        var seat = Scene.Capsule("driver", Vector3.Zero, 0.3f, 1.8f);
+        seat.enabled = volumeOn;
+        seat.isTrigger = true;
+        var driver = Scene.Body(seat, kinematic: true, gravity: false).transform;
+        driver.SetParent(car.transform, false);
+        driver.localPosition = new Vector3(-0.4f, 0.2f, 0.3f);
+        var head = new GameObject("head").transform;
+        head.SetParent(driver, false);
+        head.localPosition = new Vector3(0f, 1f, 0f);
+        loop.RunFrames(10);
+        for (var i = 0; i < 30; i++)
+        {
+            loop.Tick(Frame);
+            if (i == 20)
+            {
+                // Thrown out: from now on its own steps carry it, whatever the car does.
+                driver.GetComponent<Rigidbody>()!.isKinematic = false;
+                loop.RunFrames(3);
+                var body = driver.GetComponent<Rigidbody>()!;
+                var fromBody = Vector3.Transform(head.drawPosition - body.drawPosition, Quaternion.Inverse(body.drawRotation));
+                Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), fromBody) < 1e-3f, $"head drawn at {fromBody} from its own body");
+                return;
+            }
+            // Where the head sits in the car as both are drawn: the seat, every frame.
+            var inCar = Vector3.Transform(head.drawPosition - car.drawPosition, Quaternion.Inverse(car.drawRotation));
+            Assert.True(Vector3.Distance(new Vector3(-0.4f, 1.2f, 0.3f), inCar) < 1e-3f, $"head drawn at {inCar} in the car, frame {i}");
+            Assert.True(Quaternion.Dot(car.drawRotation, head.drawRotation) > 0.99999f);
+        }
+    }
 }

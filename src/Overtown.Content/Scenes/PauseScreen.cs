@@ -14,6 +14,9 @@ public static class PauseScreen
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
+    // Opaque: a ringing phone's panel sits right under it, and its text read through the HUD's usual panels.
+    private static readonly Color BoxColour = new(0.06f, 0.08f, 0.12f, 1f);
+
     /// <summary>What the panel's controls do, and the scene's pause control that Escape stands for.</summary>
     public sealed record Bindings(Action resume, Action restart, Action home, Action sound, Button pauseControl);
 
@@ -26,7 +29,7 @@ public static class PauseScreen
         panel.AddComponent<RectTransform>().Stretch();
         // Catches every click, so nothing under the panel can be used while the game is frozen.
         panel.AddComponent<Image>().color = Shade;
-        var box = CityHud.Panel(panel.transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 470f), CityHud.PanelColour);
+        var box = CityHud.Panel(panel.transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 470f), BoxColour);
         var t = box.transform;
         CityHud.Label(t, "Pause Title", "PAUSED", CityHud.TopCentre, new Vector2(0f, -20f), new Vector2(400f, 50f), 38, CityHud.AccentColour);
         var options = box.AddComponent<PauseMenuOptions>();

@@ -1,6 +1,7 @@
 using Overtown.Content.Scenes.City;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
+using Overtown.Game.Weapons;
 using Overtown.Platform.Kits;
 
 namespace Overtown.Content.Tests.Scenes;
@@ -47,6 +48,12 @@ public class ScreenLayoutTests
         Press(loop, CityStory.AcceptButton);
         Check("conversation", width, height);
         Press(loop, CityStory.CloseConversation);
+
+        BulletFiringManager.instance!.aimStart(0);
+        ControlHub.instance!.ShowGetInButton(true);
+        loop.RunFrames(2);
+        Check("a gun drawn beside a car", width, height);
+        ControlHub.instance.ShowGetInButton(false);
 
         Drive(loop);
         director.activeCall();

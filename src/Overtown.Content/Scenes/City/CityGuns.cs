@@ -56,7 +56,8 @@ public static class CityGuns
 
     private static GameObject FireControl(Transform walkControls)
     {
-        var button = CityHud.Panel(walkControls, FireButtonName, CityHud.BottomRight, new Vector2(-40f, 150f), new Vector2(130f, 130f), CityHud.ButtonColour);
+        // Low in the corner, under GET IN, which shows whenever the player stands by a car.
+        var button = CityHud.Panel(walkControls, FireButtonName, CityHud.BottomRight, new Vector2(-40f, 40f), new Vector2(130f, 130f), CityHud.ButtonColour);
         CityHud.Label(button.transform, "Fire Label", "FIRE", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f), 26, Color.white);
         button.AddComponent<FireButton>();
         button.SetActive(false);

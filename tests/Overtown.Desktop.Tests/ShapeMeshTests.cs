@@ -94,4 +94,22 @@ public class ShapeMeshTests
         }
         Assert.True(ShapeMeshes.Minimal(PrimitiveType.Cube).vertexCount < ShapeMeshes.Build(PrimitiveType.Cube).vertexCount);
     }
+    /// <summary>A shape shrinks to a new level on screen in the middle of a frame: by then every level is made.</summary>
+    [Fact]
+    public void Once_prepared_no_level_of_any_shape_is_made_while_drawing()
+    {
+        ShapeMeshes.Prepare();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i <= (int)PrimitiveType.Cone; i++)
+        {
+            var shape = (PrimitiveType)i;
+            StaticBatcher.Shape(shape);
+            ShapeMeshes.Coarse(shape);
+            ShapeMeshes.Minimal(shape);
+            ShapeMeshes.Speck(shape);
+        }
+        ShapeMeshes.Column(false);
+        ShapeMeshes.Column(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

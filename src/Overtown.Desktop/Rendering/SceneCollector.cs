@@ -6,20 +6,21 @@ namespace Overtown.Desktop.Rendering;
 public sealed class SceneCollector
 {
     /// <summary>Moving shapes that are not part of a figure.</summary>
-    public readonly List<MeshRenderer> shapes = new();
-    public readonly List<LineRenderer> lines = new();
+    public readonly List<MeshRenderer> shapes = new(1024);
+    public readonly List<LineRenderer> lines = new(64);
 
     /// <summary>Figures with at least one live part; <see cref="PartsOf"/> gives each one's parts.</summary>
-    public readonly List<FigurePose> figures = new();
+    public readonly List<FigurePose> figures = new(256);
 
     /// <summary>Shapes baked into the merged scenery; they are not drawn alone. Call <see cref="Invalidate"/>
     /// after changing it.</summary>
     public readonly HashSet<MeshRenderer> merged = new();
 
-    private readonly Dictionary<FigurePose, int> figureIndex = new();
-    private MeshRenderer[] parts = new MeshRenderer[64];
-    private int[] starts = new int[64];
-    private int[] filled = new int[64];
+    // Room for a city street's crowd from the start: growing them comes with a spawn, in the middle of a frame.
+    private readonly Dictionary<FigurePose, int> figureIndex = new(256);
+    private MeshRenderer[] parts = new MeshRenderer[4096];
+    private int[] starts = new int[257];
+    private int[] filled = new int[256];
     private int partCount;
     private object? sortedList;
     private int sortedVersion;

@@ -24,8 +24,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticBatch> batches = new();
     private readonly List<GpuMesh[]> batchMeshes = new();
     private readonly List<MeshRenderer> scratch = new();
-    private readonly List<MeshRenderer> later = new();
-    private readonly List<MeshRenderer> glowingShapes = new();
+    // Sized for a busy street from the start, so the first crowd does not grow them in the middle of a frame.
+    private readonly List<MeshRenderer> later = new(256);
+    private readonly List<MeshRenderer> glowingShapes = new(256);
     private bool[] figureDone = new bool[64];
     private readonly DynamicStream[] streams = [new(), new(), new()];
     private int streamIndex;
@@ -94,6 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             unitMeshes[i] = GpuMesh.Upload(StaticBatcher.Shape((PrimitiveType)i));
             coarseMeshes[i] = GpuMesh.Upload(ShapeMeshes.BuildCoarse((PrimitiveType)i));
         }
+        ShapeMeshes.Prepare();
 
         // A soft round spot for particles.
         var img = Raylib.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));

@@ -4,6 +4,22 @@ namespace Overtown.Desktop.Rendering;
 /// capsule 2 high, plane of 10 by 10 facing up, quad of 1 by 1 facing -z, cone 1 high.</summary>
 public static class ShapeMeshes
 {
+    /// <summary>Builds every level a moving shape can be streamed at, so none is made on the frame a shape first
+    /// shrinks to it on screen.</summary>
+    public static void Prepare()
+    {
+        for (var i = 0; i < specks.Length; i++)
+        {
+            var shape = (PrimitiveType)i;
+            StaticBatcher.Shape(shape);
+            Coarse(shape);
+            Minimal(shape);
+            Speck(shape);
+        }
+        Column(false);
+        Column(true);
+    }
+
     public static MeshData Build(PrimitiveType shape) => shape switch
     {
         PrimitiveType.Cube => Cube(),

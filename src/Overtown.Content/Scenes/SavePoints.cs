@@ -24,18 +24,30 @@ public static class SavePoints
         MenuUi.Panel(t, "Save Shade", new Color(0f, 0f, 0f, 0.6f));
         var box = MenuUi.Panel(t, "Save Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 440f), MenuUi.PanelColour).transform;
         MenuUi.Label(box, "Save Title", "SAVE GAME", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(500f, 50f), 34).color = MenuUi.AccentColour;
+        // The pause key is hidden with the rest of the interface while the dialog is up, so the dialog takes the
+        // keys itself: Escape closes it. Space is left alone, a jump key held on the way in.
+        var keys = canvas.gameObject.AddComponent<MenuKeys>();
+        keys.spacePresses = false;
         for (var n = 1; n <= Slots; n++)
         {
             var k = n;
             var b = MenuUi.Button(box, "Save Slot " + n, " ", new Vector2(0.5f, 1f), new Vector2(0f, -50f - 80f * n), new Vector2(520f, 64f), () => menu.Choose(k));
             menu.slotTexts.Add(b.GetComponentInChildren<Text>(true)!);
+            keys.buttons.Add(b);
         }
-        MenuUi.Button(box, "Save Close", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 60f), menu.Close);
+        keys.back = MenuUi.Button(box, "Save Close", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 60f), menu.Close);
+        keys.buttons.Add(keys.back);
 
         var confirm = MenuUi.Panel(t, "Save Confirm", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 220f), MenuUi.PanelColour).gameObject;
         menu.confirmText = MenuUi.Label(confirm.transform, "Save Confirm Text", "", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 60f), 24);
-        MenuUi.Button(confirm.transform, "Save Yes", "YES", new Vector2(0.5f, 0f), new Vector2(-120f, 30f), new Vector2(200f, 64f), menu.Confirm);
-        MenuUi.Button(confirm.transform, "Save No", "NO", new Vector2(0.5f, 0f), new Vector2(120f, 30f), new Vector2(200f, 64f), menu.Cancel);
+        var yes = MenuUi.Button(confirm.transform, "Save Yes", "YES", new Vector2(0.5f, 0f), new Vector2(-120f, 30f), new Vector2(200f, 64f), menu.Confirm);
+        var no = MenuUi.Button(confirm.transform, "Save No", "NO", new Vector2(0.5f, 0f), new Vector2(120f, 30f), new Vector2(200f, 64f), menu.Cancel);
+        // Opened over the slots, so it has the keys until answered; Escape keeps the old save.
+        var answer = confirm.AddComponent<MenuKeys>();
+        answer.spacePresses = false;
+        answer.columns = 2;
+        answer.buttons.AddRange([yes, no]);
+        answer.back = no;
         menu.confirmPanel = confirm;
         confirm.SetActive(false);
         canvas.gameObject.SetActive(false);

@@ -56,4 +56,32 @@ public class SavePointScenarioTests
         Assert.Null(GameObject.Find(SavePoints.Dialog));
         Assert.Equal("", ContentFixture.Errors());
     }
+
+    [Fact]
+    public void The_save_dialog_is_used_from_the_keyboard_and_Escape_closes_it_and_gives_the_city_back()
+    {
+        var loop = ContentFixture.LaterDayInCity();
+        var input = ContentFixture.Hands();
+        var point = EngineObject.FindObjectsOfType<SaveGameTrigger>().Single(p => p.saveName == "Airport");
+        ContentFixture.MovePlayer(point.transform.position + new Vector3(0f, 0.2f, 0f));
+        Assert.True(loop.RunUntil(() => GameObject.Find(SavePoints.Dialog) is not null, 1f), "the save point opened nothing");
+
+        // Down lights slot 1, Enter writes it.
+        ContentFixture.Tap(loop, input, KeyCode.DownArrow);
+        ContentFixture.Tap(loop, input, KeyCode.Return);
+        Assert.Equal(1, StoredSettings.GetInt("slot_1"));
+
+        // Enter on the used slot asks first; Escape answers no and leaves the dialog open.
+        ContentFixture.Tap(loop, input, KeyCode.Return);
+        Assert.NotNull(GameObject.Find("Save Confirm"));
+        ContentFixture.Tap(loop, input, KeyCode.Escape);
+        Assert.Null(GameObject.Find("Save Confirm"));
+        Assert.NotNull(GameObject.Find(SavePoints.Dialog));
+
+        ContentFixture.Tap(loop, input, KeyCode.Escape);
+        Assert.Null(GameObject.Find(SavePoints.Dialog));
+        Assert.NotNull(GameObject.Find("HUD"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(GameObject.Find("Pause Panel"));
+    }
 }

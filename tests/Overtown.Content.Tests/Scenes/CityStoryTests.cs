@@ -35,6 +35,24 @@ public class CityStoryTests
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Fact]
+    public void The_conversation_line_keeps_clear_of_both_speakers_pictures()
+    {
+        var loop = ContentFixture.LaterDayInCity();
+        GameManagerLevels.instance!.activeCall();
+        loop.RunFrames(2);
+        Assert.True(UiControls.Press(CityStory.AcceptButton));
+        loop.RunFrames(2);
+        var line = GameObject.Find(CityStory.ConversationScreen)!.transform.Find("Line")!.GetComponent<RectTransform>()!.screenRect;
+        foreach (var name in new[] { CityStory.CallerPortrait, CityStory.PlayerPortrait })
+        {
+            var picture = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect;
+            var apart = line.x >= picture.x + picture.width || picture.x >= line.x + line.width ||
+                        line.y >= picture.y + picture.height || picture.y >= line.y + line.height;
+            Assert.True(apart, $"the line at {line} runs under {name} at {picture}");
+        }
+    }
+
     [Theory]
     [InlineData("Return", "answered")]
     [InlineData("RightArrow Return", "declined")]

@@ -246,4 +246,20 @@ public class CityHudTests
         Assert.True(loop.RunUntil(() => Shown(CityStory.CallPanel), GameManagerLevels.FirstCallDelay + 3f), "the call was lost");
         Assert.Equal("", ContentFixture.Errors());
     }
+
+    [Fact]
+    public void Main_menu_from_the_mission_failed_screen_leaves_the_city_to_continue()
+    {
+        var loop = ContentFixture.LaterDayInCity(level: 2);
+        playerHealth.instance!.Lose(1f);
+        Assert.True(loop.RunUntil(() => Shown(CityPolice.FailedScreen), 3f));
+        Assert.True(UiControls.Press(CityPolice.QuitToMenu));
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.MainMenu, 20f), "the menu never came");
+        loop.RunFrames(2);
+
+        Assert.True(GameObject.Find("Continue")!.GetComponent<Button>()!.interactable, "Continue is dead after a failed mission");
+        Assert.True(UiControls.Press("Continue"));
+        Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.City, 20f), "Continue did not lead back to the city");
+        Assert.Equal(2, Keys.Levels.Read());
+    }
 }

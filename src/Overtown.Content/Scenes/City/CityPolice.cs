@@ -37,7 +37,9 @@ public static class CityPolice
         var t = screen.transform;
         MenuUi.Label(t, "Mission Failed", "MISSION FAILED", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(900f, 100f), 64, TextAnchor.MiddleCenter, Color.FromBytes(230, 60, 50));
         MenuUi.Button(t, TryAgain, "TRY AGAIN", new Vector2(0.5f, 0.5f), new Vector2(-140f, -90f), new Vector2(240f, 70f), () => SceneFlow.LoadThroughLoadingScreen(SceneNames.City));
-        MenuUi.Button(t, QuitToMenu, "MAIN MENU", new Vector2(0.5f, 0.5f), new Vector2(140f, -90f), new Vector2(240f, 70f), () => SceneFlow.LoadThroughLoadingScreen(SceneNames.MainMenu));
+        // Straight to the menu, as the pause panel's MAIN MENU goes: through the loading scene the menu would become
+        // the scene to continue, and Continue would have nothing to go back to.
+        MenuUi.Button(t, QuitToMenu, "MAIN MENU", new Vector2(0.5f, 0.5f), new Vector2(140f, -90f), new Vector2(240f, 70f), () => SceneFlow.LoadDirect(SceneNames.MainMenu));
         screen.gameObject.SetActive(false);
         return screen.gameObject;
     }

@@ -36,20 +36,23 @@ public class CityStoryTests
     }
 
     [Fact]
-    public void The_conversation_line_keeps_clear_of_both_speakers_pictures()
+    public void The_conversation_line_and_its_close_button_keep_clear_of_the_speakers_pictures()
     {
         var loop = ContentFixture.LaterDayInCity();
         GameManagerLevels.instance!.activeCall();
         loop.RunFrames(2);
         Assert.True(UiControls.Press(CityStory.AcceptButton));
         loop.RunFrames(2);
-        var line = GameObject.Find(CityStory.ConversationScreen)!.transform.Find("Line")!.GetComponent<RectTransform>()!.screenRect;
-        foreach (var name in new[] { CityStory.CallerPortrait, CityStory.PlayerPortrait })
+        var screen = GameObject.Find(CityStory.ConversationScreen)!.transform;
+        static Rect At(Transform t) => t.GetComponent<RectTransform>()!.screenRect;
+        var line = At(screen.Find("Line")!);
+        var close = At(screen.Find(CityStory.CloseConversation)!);
+        foreach (var (what, r, name) in new[] { ("line", line, CityStory.CallerPortrait), ("line", line, CityStory.PlayerPortrait), ("X", close, CityStory.PlayerPortrait) })
         {
-            var picture = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect;
-            var apart = line.x >= picture.x + picture.width || picture.x >= line.x + line.width ||
-                        line.y >= picture.y + picture.height || picture.y >= line.y + line.height;
-            Assert.True(apart, $"the line at {line} runs under {name} at {picture}");
+            var picture = At(GameObject.Find(name)!.transform);
+            var apart = r.x >= picture.x + picture.width || picture.x >= r.x + r.width ||
+                        r.y >= picture.y + picture.height || picture.y >= r.y + r.height;
+            Assert.True(apart, $"the {what} at {r} runs into {name} at {picture}");
         }
     }
 

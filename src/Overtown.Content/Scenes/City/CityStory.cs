@@ -204,8 +204,8 @@ public static class CityStory
         var talk = screen.AddComponent<callConversation>();
         // Narrow enough to wrap between the two pictures, which are drawn over it.
         talk.conversationText = MenuUi.Label(screen.transform, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(360f, 100f), 22);
-        talk.anonymous = Portrait(screen.transform, CallerPortrait, "CALLER", new Vector2(0f, 0.5f), new Vector2(56f, 10f), Color.FromBytes(120, 120, 130), Color.FromBytes(60, 60, 70));
-        talk.player = Portrait(screen.transform, PlayerPortrait, "YOU", new Vector2(1f, 0.5f), new Vector2(-56f, 10f), Color.FromBytes(224, 180, 146), Color.FromBytes(40, 26, 18));
+        talk.anonymous = Portrait(screen.transform, CallerPortrait, "CALLER", new Vector2(0f, 0.5f), new Vector2(64f, 10f), Color.FromBytes(120, 120, 130), Color.FromBytes(60, 60, 70));
+        talk.player = Portrait(screen.transform, PlayerPortrait, "YOU", new Vector2(1f, 0.5f), new Vector2(-64f, 10f), Color.FromBytes(224, 180, 146), Color.FromBytes(40, 26, 18));
         MenuUi.Button(screen.transform, NextLine, "NEXT", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(160f, 50f), talk.next);
         // For a player who has read enough: the level is already under way.
         MenuUi.Button(screen.transform, CloseConversation, "X", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(40f, 40f), () => screen.SetActive(false));

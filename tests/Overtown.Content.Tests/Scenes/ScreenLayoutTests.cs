@@ -1,4 +1,5 @@
 using Overtown.Content.Scenes.City;
+using Overtown.Content.Scenes.Interiors;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
 using Overtown.Game.Weapons;
@@ -60,6 +61,36 @@ public class ScreenLayoutTests
         loop.RunFrames(2);
         Check("driving, a call ringing", width, height);
         Assert.Equal("", ContentFixture.Errors());
+    }
+
+    public static TheoryData<string, string> VenueActions => new()
+    {
+        { SceneNames.DanceClub, ClubFloor.DanceButton },
+        { SceneNames.Casino, ClubFloor.DanceButton },
+        { SceneNames.FitnesClub, GymScene.BenchStart },
+        { SceneNames.FitnesClub, GymScene.TreadmillStart },
+    };
+
+    /// <summary>A venue's own button shows while the player stands at its spot, with EXIT TO CITY still up.</summary>
+    [Theory]
+    [MemberData(nameof(VenueActions))]
+    public void A_venue_s_action_button_keeps_clear_of_its_exit(string scene, string action)
+    {
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (640, 360) })
+        {
+            var loop = ContentFixture.Start();
+            Screen.width = width;
+            Screen.height = height;
+            Keys.FirstCutScene.Write(2);
+            Keys.enterFirst.Write(2);
+            SceneManager.LoadSceneNow(scene);
+            loop.RunFrames(5);
+            GameObject.FindIncludingInactive(GymScene.Tutorial)?.SetActive(false);
+            GameObject.FindIncludingInactive(action)!.SetActive(true);
+            loop.RunFrames(2);
+            Assert.True(Shown("Exit Button"), $"{scene}: no exit shown");
+            Check($"{scene}, {action} shown", width, height);
+        }
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public static class ClubFloor
             Stage(room);
         }
 
-        var dance = MenuUi.Button(hud.transform, DanceButton, "DANCE  (T)", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 70f), entry.Par, Color.FromBytes(150, 40, 160), 28, MenuUi.TextColour);
+        var dance = MenuUi.Button(hud.transform, DanceButton, "DANCE  (T)", new Vector2(0.5f, 0f), new Vector2(0f, InteriorProps.ActionRowY), new Vector2(300f, 70f), entry.Par, Color.FromBytes(150, 40, 160), 28, MenuUi.TextColour);
         hud.AddComponent<ActionKey>().buttons.Add(dance);
         var spot = new GameObject(DanceSpot) { layer = Layers.Zone };
         spot.transform.SetParent(room, false);

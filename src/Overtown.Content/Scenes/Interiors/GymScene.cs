@@ -247,8 +247,8 @@ public static class GymScene
         workout.timeBar = Bar(panel, TimeBar, "TIME", -120f, MenuUi.AccentColour, track: 100f);
         workout.time = MenuUi.Label(panel, TimeText, "0", new Vector2(1f, 1f), new Vector2(-20f, -120f), new Vector2(60f, 34f), 26, TextAnchor.MiddleRight, MenuUi.AccentColour);
 
-        var bench = MenuUi.Button(hud, BenchStart, "START BENCH PRESS  (T)", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(400f, 70f), workout.func3);
-        var treadmill = MenuUi.Button(hud, TreadmillStart, "START RUNNING  (T)", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(400f, 70f), workout.func4);
+        var bench = MenuUi.Button(hud, BenchStart, "START BENCH PRESS  (T)", new Vector2(0.5f, 0f), new Vector2(0f, InteriorProps.ActionRowY), new Vector2(400f, 70f), workout.func3);
+        var treadmill = MenuUi.Button(hud, TreadmillStart, "START RUNNING  (T)", new Vector2(0.5f, 0f), new Vector2(0f, InteriorProps.ActionRowY), new Vector2(400f, 70f), workout.func4);
         bench.gameObject.SetActive(false);
         treadmill.gameObject.SetActive(false);
         var keys = hud.gameObject.AddComponent<ActionKey>();

@@ -1,8 +1,14 @@
+using Overtown.Platform.Kits;
+
 namespace Overtown.Content.Scenes.Interiors;
 
 /// <summary>The pieces the interiors are furnished with: solid scenery and the figures that people them.</summary>
 internal static class InteriorProps
 {
+    /// <summary>Where a venue's own action button (dance, a gym machine) sits: in a row above EXIT TO CITY, which
+    /// stands on the bottom banner, so the two never lie over each other.</summary>
+    public const float ActionRowY = BannerView.Clearance + 80f;
+
     /// <summary>A box the player cannot walk through, merged with the room's still scenery.</summary>
     public static GameObject Solid(Transform parent, Color colour, Vector3 at, Vector3 size, string name)
     {

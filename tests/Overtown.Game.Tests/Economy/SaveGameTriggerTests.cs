@@ -99,13 +99,16 @@ public class SaveGameTriggerTests
     }
 
     [Theory]
-    [InlineData(2, 20f)]
-    [InlineData(1, 0f)]
-    [InlineData(7, -3f)]
-    public void A_continued_slot_puts_the_player_at_its_save_point_s_spawn_and_an_unknown_id_leaves_the_scene_s_placement(int savedId, float expectedX)
+    [InlineData("Room", 2, 20f)]
+    [InlineData("Room", 1, 0f)]
+    [InlineData("Room", 7, -3f)]
+    // Ids are unique only within a scene: a slot saved elsewhere moves no one here.
+    [InlineData("Hall", 1, -3f)]
+    [InlineData("Hall", 2, -3f)]
+    public void A_continued_slot_puts_the_player_at_its_save_point_s_spawn_and_an_unknown_id_or_another_scene_leaves_the_scene_s_placement(string savedIn, int savedId, float expectedX)
     {
         var loop = new GameLoop();
-        new SaveSlot(1, true, "x", 0f, "Room", savedId, "").Write();
+        new SaveSlot(1, true, "x", 0f, savedIn, savedId, "").Write();
         StoredSettings.SetInt(SaveSlot.LoadedKey, 1);
         SceneManager.Register("Room", _ =>
         {
@@ -119,6 +122,6 @@ public class SaveGameTriggerTests
 
         var player = GameObject.FindWithTag("Player")!;
         Assert.Equal(expectedX, player.transform.position.X);
-        Assert.Equal(savedId is 1 or 2 ? 5f : 0f, player.transform.position.Z);
+        Assert.Equal(expectedX != -3f ? 5f : 0f, player.transform.position.Z);
     }
 }

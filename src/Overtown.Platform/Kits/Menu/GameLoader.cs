@@ -3,7 +3,8 @@ using System.Collections;
 namespace Overtown.Platform.Kits;
 
 /// <summary>The menu template's load service in a scene: when a slot is being continued, the player is put at
-/// the save point the slot was saved at. A slot whose point is not in this scene leaves the scene's own placement.</summary>
+/// the save point the slot was saved at. A slot saved in another scene, or whose point is not in this one, leaves the
+/// scene's own placement.</summary>
 public sealed class GameLoader : Behaviour
 {
     public string playerTag = "Player";
@@ -15,7 +16,8 @@ public sealed class GameLoader : Behaviour
     {
         yield return null;
         var n = StoredSettings.GetInt(SaveSlot.LoadedKey);
-        if (n == 0)
+        // Ids are unique only within a scene: after a slot saved in one place, the others keep their own placement.
+        if (n == 0 || StoredSettings.GetString(SaveSlot.SceneKey + n) != gameObject.scene.name)
         {
             yield break;
         }

@@ -124,4 +124,26 @@ public class SaveGameTriggerTests
         Assert.Equal(expectedX, player.transform.position.X);
         Assert.Equal(expectedX != -3f ? 5f : 0f, player.transform.position.Z);
     }
+
+    [Fact]
+    public void A_loaded_slot_places_the_player_once_and_the_next_start_of_its_scene_keeps_the_scene_s_placement()
+    {
+        var loop = new GameLoop();
+        new SaveSlot(1, true, "x", 0f, "Room", 2, "").Write();
+        StoredSettings.SetInt(SaveSlot.LoadedKey, 1);
+        SceneManager.Register("Room", _ =>
+        {
+            Walker.Make("Player", new Vector3(-3f, 0f, 0f));
+            new GameObject("Loader").AddComponent<GameLoader>();
+            Point("Roof", 2, new Vector3(20f, 0f, 0f));
+        });
+        SceneManager.LoadSceneNow("Room");
+        loop.RunFrames(3);
+        Assert.Equal(20f, GameObject.FindWithTag("Player")!.transform.position.X);
+
+        // Out through a door and back in: the room's own placement.
+        SceneManager.LoadSceneNow("Room");
+        loop.RunFrames(3);
+        Assert.Equal(-3f, GameObject.FindWithTag("Player")!.transform.position.X);
+    }
 }

@@ -3,8 +3,8 @@ using System.Collections;
 namespace Overtown.Platform.Kits;
 
 /// <summary>The menu template's load service in a scene: when a slot is being continued, the player is put at
-/// the save point the slot was saved at. A slot saved in another scene, or whose point is not in this one, leaves the
-/// scene's own placement.</summary>
+/// the save point the slot was saved at, once. A slot saved in another scene, or whose point is not in this one, leaves
+/// the scene's own placement.</summary>
 public sealed class GameLoader : Behaviour
 {
     public string playerTag = "Player";
@@ -21,6 +21,8 @@ public sealed class GameLoader : Behaviour
         {
             yield break;
         }
+        // Served once: a venue's door or a later continue places the player by its own rule, not back at the pad.
+        StoredSettings.DeleteKey(SaveSlot.LoadedKey);
         var id = StoredSettings.GetInt(SaveSlot.TriggerKey + n);
         foreach (var c in FindObjectsOfType<Behaviour>())
         {

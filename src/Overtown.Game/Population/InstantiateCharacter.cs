@@ -235,7 +235,9 @@ public sealed class InstantiateCharacter : Behaviour, IHelicopterMission
     /// <summary>Takes the vehicle on show out to the street in front of the view.</summary>
     public void SelectCar()
     {
-        var view = TrafficManager.instance?.onFootCamera;
+        // From the wheel the street is seen through the chase camera; the walking one stays where the player got in.
+        var tm = TrafficManager.instance;
+        Behaviour? view = tm?.followCamera is { enabled: true } chase && chase.Exists() ? chase : tm?.onFootCamera;
         if (!preview.Exists() || !view.Exists())
         {
             return;

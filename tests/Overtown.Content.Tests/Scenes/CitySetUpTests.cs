@@ -176,6 +176,28 @@ public class CitySetUpTests
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Fact]
+    public void A_car_taken_out_from_the_wheel_stands_ahead_of_the_car_not_where_the_player_got_in()
+    {
+        var loop = City(2, 0, null, money: 5000);
+        var tm = TrafficManager.instance!;
+        var driven = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
+        // At the wheel the walking camera is left behind and the chase camera follows the car down the street.
+        tm.onFootCamera!.enabled = false;
+        driven.transform.position += new Vector3(0f, 0f, 80f);
+        tm.followCamera!.SetView(new CameraViewSetting(), driven.transform);
+        tm.followCamera.enabled = true;
+        loop.RunSeconds(1f);
+
+        Press(loop, "Garage Button");
+        Press(loop, "Showroom 2");
+        Press(loop, CitySetUp.BuyButton);
+        Press(loop, CitySetUp.SelectButton);
+        loop.RunSeconds(1f);
+        var car = GameObject.Find("Exlusive2(Clone)")!;
+        Assert.InRange(Flat(car.transform.position - driven.transform.position), 4f, 40f);
+    }
+
     private static void Press(GameLoop loop, string name)
     {
         Assert.True(UiControls.Press(name), $"{name} could not be pressed");

@@ -95,42 +95,13 @@ public class SideMissionScenarioTests
         keys.Hold(KeyCode.Space);
         loop.RunSeconds(3f);
         keys.Release(KeyCode.Space);
-        Assert.True(loop.RunUntil(() => Pilot(flight, keys), 30f), $"the aeroplane is at {flight.transform.position}");
+        Assert.True(loop.RunUntil(() => FinishPilot.Fly(flight, keys), 30f), $"the aeroplane is at {flight.transform.position}");
         Assert.True(flight.airborne);
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
         // The menu begins a new game by itself and clears the flag.
         Assert.True(loop.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Intro, 5f));
         Assert.Equal(0, Keys.newGame.Read());
         Assert.Equal("", Errors());
-    }
-
-    /// <summary>One look at the instruments and a touch on the keys; true once the game has left the city.</summary>
-    private static bool Pilot(AeroplaneFlight flight, ScriptedInputSource keys)
-    {
-        if (SceneManager.GetActiveScene().name != SceneNames.City)
-        {
-            keys.ReleaseAll();
-            return true;
-        }
-        var y = flight.transform.position.Y;
-        var noseUp = -Mathf.DeltaAngle(0f, flight.transform.eulerAngles.X);
-        var target = CitySideMission.FinishSpot.Y;
-        var up = flight.airborne || flight.flight!.airspeed > 28f;
-        Set(keys, KeyCode.S, up && y < target - 4f && noseUp < 8f);
-        Set(keys, KeyCode.W, y > target + 4f && noseUp > -6f);
-        return false;
-    }
-
-    private static void Set(ScriptedInputSource keys, KeyCode key, bool down)
-    {
-        if (down)
-        {
-            keys.Hold(key);
-        }
-        else
-        {
-            keys.Release(key);
-        }
     }
 
     private const float CarTemplatesLift = Templates.CarTemplates.WheelRadius + 0.1f;

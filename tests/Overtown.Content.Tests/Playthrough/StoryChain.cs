@@ -4,6 +4,7 @@ using Overtown.Content.Scenes.Interiors;
 using Overtown.Content.Scenes.Menu;
 using Overtown.Content.Story;
 using Overtown.Content.Templates;
+using Overtown.Content.Tests.Missions;
 using Overtown.Game.Flow;
 using Overtown.Game.Missions;
 using Overtown.Game.Missions.SideMission;
@@ -233,7 +234,7 @@ internal static class StoryChain
             p.hands.Hold(KeyCode.Space);
             p.Run(3f);
             p.hands.Release(KeyCode.Space);
-            p.Until(() => Pilot(flight, p.hands), 40f, $"the aeroplane to cross the finish (at {flight.transform.position})");
+            p.Until(() => FinishPilot.Fly(flight, p.hands), 40f, $"the aeroplane to cross the finish (at {flight.transform.position})");
             p.UntilScene(SceneNames.MainMenu, 1f);
         }),
         new("the next new game", p =>
@@ -269,36 +270,6 @@ internal static class StoryChain
             p.Check(Keys.GymFirst.Read() == 1, "the gym's intro would play again on the next visit");
         }),
     ];
-
-    /// <summary>One look at the instruments and a touch on the keys, as a pilot would; true once the game has left
-    /// the city.</summary>
-    private static bool Pilot(AeroplaneFlight flight, ScriptedInputSource keys)
-    {
-        if (SceneManager.GetActiveScene().name != SceneNames.City)
-        {
-            keys.ReleaseAll();
-            return true;
-        }
-        var y = flight.transform.position.Y;
-        var noseUp = -Mathf.DeltaAngle(0f, flight.transform.eulerAngles.X);
-        var target = CitySideMission.FinishSpot.Y;
-        var up = flight.airborne || flight.flight!.airspeed > 28f;
-        Hold(keys, KeyCode.S, up && y < target - 4f && noseUp < 8f);
-        Hold(keys, KeyCode.W, y > target + 4f && noseUp > -6f);
-        return false;
-    }
-
-    private static void Hold(ScriptedInputSource keys, KeyCode key, bool down)
-    {
-        if (down)
-        {
-            keys.Hold(key);
-        }
-        else
-        {
-            keys.Release(key);
-        }
-    }
 
     /// <summary>After a street meeting the phone rings again this long after the level closes.</summary>
     private const float NextCallDelay = 20f;

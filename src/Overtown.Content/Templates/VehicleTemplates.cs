@@ -119,7 +119,9 @@ public static class VehicleTemplates
         controller.turret = turret;
         controller.barrel = barrel;
         controller.enabled = false;
+        // One beside each track: a player walking up on either side finds the TANK button.
         TemplateParts.Volume(t, "Tank Approach", Tags.Tank, Layers.IgnoreRaycast, new Vector3(-2.6f, 1f, 0f), new Vector3(1.6f, 2f, 4f));
+        TemplateParts.Volume(t, "Tank Approach Right", Tags.Tank, Layers.IgnoreRaycast, new Vector3(2.6f, 1f, 0f), new Vector3(1.6f, 2f, 4f));
         return tank;
     }
 

@@ -222,6 +222,20 @@ public class RideScenarioTests
         Assert.Equal("", ContentFixture.Errors());
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void The_TANK_button_shows_to_a_player_beside_either_track(float side)
+    {
+        var city = new City();
+        var tank = EngineObject.FindObjectOfType<TankController>()!;
+        EngineObject.FindObjectOfType<InstantiateCharacter>()!.GetUp();
+        city.loop.RunSeconds(InstantiateCharacter.GetUpTime + 0.2f);
+        ContentFixture.MovePlayer(tank.transform.TransformPoint(new Vector3(side * 2.6f, 0f, 0f)));
+        city.loop.RunSeconds(0.5f);
+        Assert.True(GameObject.FindIncludingInactive(CityHud.TankButton)!.activeSelf);
+    }
+
     [Fact]
     public void By_the_tank_F_puts_the_player_in_to_drive_it_and_its_own_TANK_button_lets_the_player_out_on_free_ground()
     {

@@ -67,13 +67,7 @@ internal static class StoryChain
         new("the first day: into the car and out", p =>
         {
             var car = EngineObject.FindObjectOfType<InstantiateCharacter>()!.carObj!;
-            var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
-            var rider = p.player.GetComponent<DriveVehicle>()!;
-            p.Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
-            p.player.transform.rotation = handle.rotation;
-            p.Run(0.5f);
-            p.Press(KeyCode.F);
-            p.Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, "the player to sit in the car");
+            var rider = p.GetIn(car, "the car");
             var parked = car.transform.position;
             p.hands.Hold(KeyCode.W);
             p.Run(2f);
@@ -132,13 +126,7 @@ internal static class StoryChain
         new("level 4: the marked car taken", p =>
         {
             var car = EngineObject.FindObjectOfType<level5>()!.carObj!;
-            var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
-            var rider = p.player.GetComponent<DriveVehicle>()!;
-            p.Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
-            p.player.transform.rotation = handle.rotation;
-            p.Run(0.5f);
-            p.Press(KeyCode.F);
-            p.Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, "the player to sit in the marked car");
+            var rider = p.GetIn(car, "the marked car");
             p.Until(() => MapLine.instance?.target?.name == CarTheftScene.CasinoEntrance, 4f, "the route to the casino");
             p.Check(Keys.CarStole.Read() == 2, "taking the car did not mark the theft done");
         }),
@@ -205,13 +193,7 @@ internal static class StoryChain
         new("the side mission: every gate in the car", p =>
         {
             var car = EngineObject.FindObjectOfType<B_TypeMission>(includeInactive: true)!.carObj!;
-            var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
-            var rider = p.player.GetComponent<DriveVehicle>()!;
-            p.Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
-            p.player.transform.rotation = handle.rotation;
-            p.Run(0.5f);
-            p.Press(KeyCode.F);
-            p.Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, "the player to sit in the run's car");
+            var rider = p.GetIn(car, "the run's car");
             var manager = B_TypeMissionManager.instance!;
             for (var i = 0; i < CitySideMission.Gates.Length; i++)
             {

@@ -3,6 +3,7 @@ using Overtown.Content.Story;
 using Overtown.Content.Tests.Scenes;
 using Overtown.Game.Flow;
 using Overtown.Game.Population;
+using Overtown.Game.Vehicles;
 using Overtown.Game.Weapons;
 using Overtown.Platform.Kits;
 
@@ -103,6 +104,19 @@ internal sealed class StoryPlayer
         }
         moved.transform.position = to;
         Frames(2);
+    }
+
+    /// <summary>Walks up to the car's door handle, faces it and presses F, as a player would; waits until seated.</summary>
+    public DriveVehicle GetIn(GameObject car, string what)
+    {
+        var handle = car.GetComponent<CarFittings>()!.handleTrigger!;
+        var rider = player.GetComponent<DriveVehicle>()!;
+        Teleport(handle.position - handle.forward * 0.6f + Vector3.UnitY * 0.05f);
+        player.transform.rotation = handle.rotation;
+        Run(0.5f);
+        Press(KeyCode.F);
+        Until(() => rider.playerCarStatus == PlayerCarStatus.Sit, 6f, $"the player to sit in {what}");
+        return rider;
     }
 
     /// <summary>The checks after every level: what the story counter, the wallet and the screen say.</summary>
